@@ -1,0 +1,38 @@
+namespace QuorvelGames.Platform;
+
+/// <summary>
+/// The engine's one random source. Seedable so a run can be repeated; tests may queue the next
+/// integers it gives (scripted dice) before falling back to the generator.
+/// </summary>
+public sealed class GameRandom
+{
+    private readonly Queue<int> _scripted = new();
+    private Random _random;
+
+    public GameRandom(int? seed = null) => _random = seed is { } s ? new Random(s) : new Random();
+
+    public void Reseed(int seed) => _random = new Random(seed);
+
+    /// <summary>Makes the next calls of <see cref="Range(int, int)"/> give these values, in order.</summary>
+    public void Script(params int[] values)
+    {
+        foreach (var v in values)
+            _scripted.Enqueue(v);
+    }
+
+    public int scriptedLeft => _scripted.Count;
+
+    /// <summary>A whole number from <paramref name="min"/> inclusive to <paramref name="maxExclusive"/> exclusive.</summary>
+    public int Range(int min, int maxExclusive)
+    {
+        if (_scripted.TryDequeue(out var value))
+        {
+            if (value < min || value >= maxExclusive)
+                throw new InvalidOperationException($"scripted value {value} is outside [{min}, {maxExclusive})");
+            return value;
+        }
+        return maxExclusive <= min ? min : _random.Next(min, maxExclusive);
+    }
+
+    public float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+}

@@ -1,0 +1,21 @@
+namespace QuorvelGames.Platform;
+
+/// <summary>
+/// Scales the reference layout to the screen: <see cref="matchWidthOrHeight"/> 0 fits the width,
+/// 1 the height, between them a logarithmic blend.
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    public Vector2 referenceResolution { get; set; } = new(1080, 1920);
+    public float matchWidthOrHeight { get; set; }
+
+    /// <summary>Screen pixels per reference unit.</summary>
+    public float ScaleFactor(Vector2 screen) => ScaleFactor(screen, referenceResolution, matchWidthOrHeight);
+
+    internal static float ScaleFactor(Vector2 screen, Vector2 reference, float match)
+    {
+        var logWidth = MathF.Log2(screen.x / reference.x);
+        var logHeight = MathF.Log2(screen.y / reference.y);
+        return MathF.Pow(2, logWidth + (logHeight - logWidth) * match);
+    }
+}

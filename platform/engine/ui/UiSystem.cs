@@ -1,0 +1,190 @@
+namespace QuorvelGames.Platform;
+
+/// <summary>
+/// The retained UI: places every root on its canvas, arranges grids, routes the pointer and typing
+/// to controls and collects what to draw, back to front in hierarchy order.
+/// </summary>
+public sealed class UiSystem
+{
+    private static readonly Vector2 defaultReference = new(1080, 1920);
+    private readonly Engine _engine;
+    private Button? _pressed;
+
+    internal UiSystem(Engine engine) => _engine = engine;
+
+    public InputField? focusedInput { get; private set; }
+
+    /// <summary>Screen pixels per reference unit for objects under this root.</summary>
+    public float ScreenScale(GameObject root) =>
+        root.GetComponent<CanvasScaler>()?.ScaleFactor(_engine.screenSize)
+        ?? CanvasScaler.ScaleFactor(_engine.screenSize, defaultReference, 0);
+
+    internal Frame CanvasFrame(GameObject root)
+    {
+        var s = ScreenScale(root);
+        var size = _engine.screenSize * (1f / s);
+        return new Frame(size * 0.5f, size, 1f, 0f);
+    }
+
+    internal void Focus(InputField? input)
+    {
+        if (focusedInput == input)
+            return;
+        var previous = focusedInput;
+        focusedInput = input;
+        previous?.EndEdit();
+    }
+
+    internal void Layout()
+    {
+        foreach (var root in Roots())
+            Arrange(root);
+    }
+
+    private static void Arrange(GameObject obj)
+    {
+        if (!obj.activeSelf)
+            return;
+        var grid = obj.GetComponent<GridLayoutGroup>();
+        if (grid is { enabled: true })
+            grid.Arrange();
+        foreach (var child in obj.children)
+            Arrange(child);
+    }
+
+    internal void HandleInput()
+    {
+        var input = _engine.input;
+        if (focusedInput != null)
+        {
+            if (!focusedInput.isActiveAndEnabled)
+                Focus(null);
+            else
+                focusedInput.Type(input.typedText, input.GetKeyDown(Key.Backspace), input.GetKeyDown(Key.Enter));
+        }
+        if (input.pointerPressedThisFrame)
+        {
+            var hit = HitTest(input.pointerPosition);
+            var field = hit?.GetComponentInParent<InputField>();
+            Focus(field is { interactable: true } ? field : null);
+            _pressed = hit?.GetComponentInParent<Button>();
+            if (_pressed != null && !_pressed.IsReachable())
+                _pressed = null;
+            if (_pressed != null)
+                _pressed.isPressed = true;
+        }
+        if (input.pointerReleasedThisFrame && _pressed != null)
+        {
+            var button = _pressed;
+            _pressed = null;
+            button.isPressed = false;
+            var hit = HitTest(input.pointerPosition);
+            if (hit != null && hit.GetComponentInParent<Button>() == button)
+            {
+                try
+                {
+                    button.Press();
+                }
+                catch (Exception e)
+                {
+                    _engine.LogComponentError(button, "click", e);
+                }
+            }
+        }
+    }
+
+    /// <summary>The topmost shown object whose graphic catches the pointer at a screen position.</summary>
+    public GameObject? HitTest(Vector2 screenPoint)
+    {
+        GameObject? hit = null;
+        foreach (var root in Roots())
+        {
+            var canvasPoint = screenPoint * (1f / ScreenScale(root));
+            hit = HitTest(root, canvasPoint) ?? hit;
+        }
+        return hit;
+    }
+
+    private static GameObject? HitTest(GameObject obj, Vector2 point)
+    {
+        if (!obj.activeSelf || !obj.isAlive)
+            return null;
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group is { blocksRaycasts: false })
+            return null;
+        GameObject? hit = null;
+        foreach (var c in obj.components)
+        {
+            if (c is Graphic { raycastTarget: true, enabled: true } && obj.rect.world.Contains(point))
+            {
+                hit = obj;
+                break;
+            }
+        }
+        foreach (var child in obj.children)
+            hit = HitTest(child, point) ?? hit;
+        return hit;
+    }
+
+    /// <summary>Whether the groups above an object let it be seen by the pointer (and clicked).</summary>
+    internal static bool GroupsAllow(GameObject obj, bool interactableOnly)
+    {
+        for (var o = obj; o != null; o = o.parent)
+        {
+            var group = o.GetComponent<CanvasGroup>();
+            if (group == null)
+                continue;
+            if (!group.blocksRaycasts || (interactableOnly && !group.interactable))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>Fills the draw list for this frame: the active scene, then the kept objects above it.</summary>
+    public void Collect(DrawList list)
+    {
+        list.Clear();
+        foreach (var root in Roots())
+        {
+            if (!root.activeInHierarchy)
+                continue;
+            Collect(list, root, ScreenScale(root), Color.white);
+        }
+    }
+
+    private static void Collect(DrawList list, GameObject obj, float screenScale, Color tint)
+    {
+        if (!obj.activeSelf)
+            return;
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group != null)
+            tint = tint with { a = tint.a * group.alpha };
+        if (tint.a <= 0.001f)
+            return;
+        Frame? frame = null;
+        var button = obj.GetComponent<Button>();
+        var ownTint = button switch
+        {
+            { interactable: false } => tint * new Color(0.75f, 0.75f, 0.75f, 0.7f),
+            { isPressed: true } => tint * new Color(0.85f, 0.85f, 0.85f),
+            _ => tint,
+        };
+        foreach (var c in obj.components)
+        {
+            if (c is not Graphic { enabled: true } g)
+                continue;
+            frame ??= obj.rect.world;
+            g.Draw(list, frame.Value, screenScale, ownTint);
+        }
+        foreach (var child in obj.children)
+            Collect(list, child, screenScale, ownTint);
+    }
+
+    private IEnumerable<GameObject> Roots()
+    {
+        foreach (var root in _engine.activeScene.roots.ToArray())
+            yield return root;
+        foreach (var root in _engine.persistentScene.roots.ToArray())
+            yield return root;
+    }
+}
