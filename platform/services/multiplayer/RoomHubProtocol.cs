@@ -1,0 +1,20 @@
+namespace QuorvelGames.Platform;
+
+/// <summary>The room service's hub address and the method names spoken over it, in both directions.</summary>
+public static class RoomHubProtocol
+{
+    /// <summary>Path of the hub below the service's base address.</summary>
+    public const string Path = "/rooms";
+
+    // Client to service.
+    public const string Authenticate = "Authenticate";
+    public const string ListRooms = "ListRooms";
+    public const string CreateOrJoinRoom = "CreateOrJoinRoom";
+    public const string JoinRoom = "JoinRoom";
+    public const string Send = "Send";
+    public const string LeaveRoom = "LeaveRoom";
+
+    // Service to client: (roomKey, RoomMessage) and (roomKey).
+    public const string RoomMessage = "RoomMessage";
+    public const string RoomClosed = "RoomClosed";
+}

@@ -1,0 +1,19 @@
+namespace QuorvelGames.Platform;
+
+/// <summary>The type names of room messages, spelled exactly as every client and the room service expect them.</summary>
+public static class RoomMessageTypes
+{
+    public const string JoinPlayer = "JoinPlayer";
+    public const string PlayerTurn = "PlayerTurn";
+    public const string DisconectPlayer = "DisconectPlayer";
+    public const string PlayerLeft = "PlayerLeft";
+    public const string StartParty = "StartParty";
+    public const string GameStart = "GameStart";
+    public const string NotAllowToJoin = "NotAllowToJoin";
+    public const string Timer = "Timer";
+    public const string Winner = "Winner";
+    public const string Chat = "Chat";
+
+    /// <summary>Length of the prefix the room puts before the player id in a leave notice.</summary>
+    public const int LeavePrefixLength = 6;
+}

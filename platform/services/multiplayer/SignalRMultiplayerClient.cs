@@ -1,0 +1,239 @@
+using System.Collections.Concurrent;
+using System.Threading.Channels;
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace QuorvelGames.Platform;
+
+/// <summary>
+/// The multiplayer client over one SignalR link to the room service. Operation results go through
+/// the poster given here (the game's main-thread hand-off); room messages are handed to each room's
+/// handler on the link's own thread.
+/// </summary>
+public sealed class SignalRMultiplayerClient : IMultiplayerClient
+{
+    private readonly HubConnection _hub;
+    private readonly Action<Action> _post;
+    private readonly ILogger _logger;
+    private readonly SemaphoreSlim _linkGate = new(1, 1);
+    private readonly ConcurrentDictionary<string, SignalRRoomConnection> _rooms = new();
+    private readonly Channel<(string Method, object?[] Args)> _outgoing =
+        Channel.CreateUnbounded<(string, object?[])>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _sender;
+    private AuthRequest? _credentials;
+    private volatile bool _linkAuthenticated;
+
+    /// <param name="serviceAddress">The room service's base address, for example http://127.0.0.1:7077.</param>
+    /// <param name="postToMainThread">Runs an action on the game's main thread later; never inline on the caller.</param>
+    public SignalRMultiplayerClient(Uri serviceAddress, Action<Action> postToMainThread, ILogger? logger = null)
+    {
+        ArgumentNullException.ThrowIfNull(serviceAddress);
+        _post = postToMainThread ?? throw new ArgumentNullException(nameof(postToMainThread));
+        _logger = logger ?? NullLogger.Instance;
+        _hub = new HubConnectionBuilder().WithUrl(new Uri(serviceAddress, RoomHubProtocol.Path)).Build();
+        _hub.On<string, RoomMessage>(RoomHubProtocol.RoomMessage, (key, message) =>
+        {
+            if (_rooms.TryGetValue(key, out var room))
+            {
+                room.Deliver(message);
+            }
+        });
+        _hub.On<string>(RoomHubProtocol.RoomClosed, key =>
+        {
+            if (_rooms.TryRemove(key, out var room))
+            {
+                room.MarkClosed();
+            }
+        });
+        _hub.Closed += OnLinkClosed;
+        _sender = Task.Run(SendLoopAsync);
+    }
+
+    public void Authenticate(string gameId, string connectionId, IReadOnlyDictionary<string, string> arguments,
+        Action<IMultiplayerPlayer> onSuccess, Action<MultiplayerFailure> onFailure)
+    {
+        var request = new AuthRequest(gameId, connectionId, new Dictionary<string, string>(arguments));
+        Run(async () =>
+        {
+            await _linkGate.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                await StartLinkAsync().ConfigureAwait(false);
+                var userId = await AuthenticateLinkAsync(request).ConfigureAwait(false);
+                // Later logins on this link reuse these, so registration must not be repeated.
+                _credentials = request with { Arguments = WithoutRegistration(request.Arguments) };
+                return (IMultiplayerPlayer)new SignalRMultiplayerPlayer(this, userId);
+            }
+            finally
+            {
+                _linkGate.Release();
+            }
+        }, onSuccess, onFailure);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _outgoing.Writer.TryComplete();
+        await _sender.ConfigureAwait(false);
+        await _hub.DisposeAsync().ConfigureAwait(false);
+        _linkGate.Dispose();
+    }
+
+    /// <summary>Invokes a hub method on an authenticated link and posts the outcome.</summary>
+    internal void Call<TReply, TResult>(string method, object request, Func<TReply, (TResult? Result, string? Error)> read,
+        Action<TResult> onSuccess, Action<MultiplayerFailure> onFailure, Action? onError = null)
+        where TResult : class
+    {
+        Run(async () =>
+        {
+            await EnsureSessionAsync().ConfigureAwait(false);
+            var reply = await _hub.InvokeAsync<TReply>(method, request).ConfigureAwait(false);
+            var (result, error) = read(reply);
+            if (error is not null || result is null)
+            {
+                throw new ServiceRefusal(error ?? MultiplayerErrors.InvalidRequest);
+            }
+
+            return result;
+        }, onSuccess, failure =>
+        {
+            onError?.Invoke();
+            onFailure(failure);
+        });
+    }
+
+    internal SignalRRoomConnection OpenRoom(string roomId)
+    {
+        var room = new SignalRRoomConnection(this, Guid.NewGuid().ToString("N"), roomId);
+        // Registered before the request goes out: the room may speak before the answer arrives.
+        _rooms[room.RoomKey] = room;
+        return room;
+    }
+
+    internal void Forget(SignalRRoomConnection room) => _rooms.TryRemove(room.RoomKey, out _);
+
+    internal void Enqueue(string method, params object?[] args) => _outgoing.Writer.TryWrite((method, args));
+
+    internal void ReportHandlerFault(Exception exception) =>
+        _logger.LogError(exception, "A room message handler failed");
+
+    private void Run<T>(Func<Task<T>> operation, Action<T> onSuccess, Action<MultiplayerFailure> onFailure)
+    {
+        _ = Task.Run(async () =>
+        {
+            MultiplayerFailure failure;
+            try
+            {
+                var result = await operation().ConfigureAwait(false);
+                _post(() => onSuccess(result));
+                return;
+            }
+            catch (ServiceRefusal refusal)
+            {
+                failure = new MultiplayerFailure(refusal.Message, refusal.Message);
+            }
+            catch (Exception exception) when (_hub.State != HubConnectionState.Connected)
+            {
+                failure = MultiplayerFailure.FromException(
+                    _credentials is null ? MultiplayerErrors.Unreachable : MultiplayerErrors.ConnectionLost, exception);
+            }
+            catch (Exception exception)
+            {
+                failure = MultiplayerFailure.FromException(MultiplayerErrors.InvalidRequest, exception);
+            }
+
+            _post(() => onFailure(failure));
+        });
+    }
+
+    private async Task EnsureSessionAsync()
+    {
+        if (_linkAuthenticated && _hub.State == HubConnectionState.Connected)
+        {
+            return;
+        }
+
+        await _linkGate.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            if (_linkAuthenticated && _hub.State == HubConnectionState.Connected)
+            {
+                return;
+            }
+
+            var credentials = _credentials ?? throw new ServiceRefusal(MultiplayerErrors.NotAuthenticated);
+            await StartLinkAsync().ConfigureAwait(false);
+            await AuthenticateLinkAsync(credentials).ConfigureAwait(false);
+        }
+        finally
+        {
+            _linkGate.Release();
+        }
+    }
+
+    private async Task StartLinkAsync()
+    {
+        if (_hub.State == HubConnectionState.Disconnected)
+        {
+            _linkAuthenticated = false;
+            await _hub.StartAsync().ConfigureAwait(false);
+        }
+    }
+
+    private async Task<string> AuthenticateLinkAsync(AuthRequest request)
+    {
+        var reply = await _hub.InvokeAsync<AuthReply>(RoomHubProtocol.Authenticate, request).ConfigureAwait(false);
+        if (reply.Error is not null || string.IsNullOrEmpty(reply.UserId))
+        {
+            throw new ServiceRefusal(reply.Error ?? MultiplayerErrors.InvalidRequest);
+        }
+
+        _linkAuthenticated = true;
+        return reply.UserId;
+    }
+
+    private static Dictionary<string, string> WithoutRegistration(IReadOnlyDictionary<string, string> arguments) =>
+        arguments.Where(pair => pair.Key != AuthArguments.Register).ToDictionary(pair => pair.Key, pair => pair.Value);
+
+    private Task OnLinkClosed(Exception? error)
+    {
+        _linkAuthenticated = false;
+        foreach (var key in _rooms.Keys)
+        {
+            if (_rooms.TryRemove(key, out var room))
+            {
+                room.MarkClosed();
+            }
+        }
+
+        if (error is not null)
+        {
+            _logger.LogWarning("The link to the room service ended: {Reason}", error.Message);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    // One sender keeps room messages in the order the game sent them.
+    private async Task SendLoopAsync()
+    {
+        await foreach (var (method, args) in _outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
+        {
+            try
+            {
+                if (_hub.State == HubConnectionState.Connected)
+                {
+                    await _hub.SendCoreAsync(method, args).ConfigureAwait(false);
+                }
+            }
+            catch (Exception exception)
+            {
+                _logger.LogWarning("A room message could not be sent: {Reason}", exception.Message);
+            }
+        }
+    }
+
+    /// <summary>A failure the service answered with, carrying its message.</summary>
+    private sealed class ServiceRefusal(string message) : Exception(message);
+}
