@@ -1,0 +1,153 @@
+using System.Runtime.CompilerServices;
+using Microsoft.Extensions.Logging;
+using QuorvelGames.Platform;
+using Raylib_cs;
+
+namespace QuorvelGames.Desktop;
+
+/// <summary>
+/// Plays the game's clips through Raylib's audio device. Music is one sound at a time, restarted by
+/// <see cref="Update"/> when it loops; effects are one-shots that may overlap, each clip with a small
+/// pool of aliases sharing its samples. Without a sound device every call does nothing.
+/// </summary>
+internal sealed class RaylibAudio : IAudioBackend, IDisposable
+{
+    /// <summary>How many copies of one effect may sound at once; a further one restarts the oldest.</summary>
+    public const int VoicesPerEffect = 4;
+
+    private sealed class EffectVoices(Sound sound)
+    {
+        public readonly Sound sound = sound;
+        public readonly List<Sound> aliases = [];
+        public int next;
+    }
+
+    private readonly ConditionalWeakTable<AudioClip, EffectVoices> _effects = [];
+    private readonly List<EffectVoices> _allEffects = [];
+    private readonly Dictionary<AudioClip, Sound> _music = new(ReferenceEqualityComparer.Instance);
+    private Sound? _current;
+    private bool _loop;
+    private bool _paused;
+
+    private RaylibAudio(bool ready) => isReady = ready;
+
+    public bool isReady { get; }
+
+    public static RaylibAudio Open(ILogger logger)
+    {
+        Raylib.InitAudioDevice();
+        var ready = Raylib.IsAudioDeviceReady();
+        if (!ready)
+            logger.Silent();
+        return new RaylibAudio(ready);
+    }
+
+    public void PlayMusic(AudioClip clip, bool loop)
+    {
+        if (!isReady)
+            return;
+        if (_current is { } playing)
+            Raylib.StopSound(playing);
+        if (!_music.TryGetValue(clip, out var sound))
+            _music[clip] = sound = Load(clip);
+        _current = sound;
+        _loop = loop;
+        _paused = false;
+        Raylib.PlaySound(sound);
+    }
+
+    public void PauseMusic()
+    {
+        if (!isReady || _current is not { } sound || _paused)
+            return;
+        Raylib.PauseSound(sound);
+        _paused = true;
+    }
+
+    public void ResumeMusic()
+    {
+        if (!isReady || _current is not { } sound || !_paused)
+            return;
+        Raylib.ResumeSound(sound);
+        _paused = false;
+    }
+
+    public void StopMusic()
+    {
+        if (!isReady || _current is not { } sound)
+            return;
+        Raylib.StopSound(sound);
+        _current = null;
+        _paused = false;
+    }
+
+    public void PlayEffect(AudioClip clip)
+    {
+        if (!isReady || clip.Samples.Length == 0)
+            return;
+        if (!_effects.TryGetValue(clip, out var voices))
+        {
+            voices = new EffectVoices(Load(clip));
+            _effects.Add(clip, voices);
+            _allEffects.Add(voices);
+        }
+        Raylib.PlaySound(FreeVoice(voices));
+    }
+
+    private static Sound FreeVoice(EffectVoices voices)
+    {
+        if (!Raylib.IsSoundPlaying(voices.sound))
+            return voices.sound;
+        foreach (var alias in voices.aliases)
+            if (!Raylib.IsSoundPlaying(alias))
+                return alias;
+        if (voices.aliases.Count < VoicesPerEffect - 1)
+        {
+            var alias = Raylib.LoadSoundAlias(voices.sound);
+            voices.aliases.Add(alias);
+            return alias;
+        }
+        var oldest = voices.next == 0 ? voices.sound : voices.aliases[voices.next - 1];
+        voices.next = (voices.next + 1) % VoicesPerEffect;
+        Raylib.StopSound(oldest);
+        return oldest;
+    }
+
+    public void Update()
+    {
+        if (isReady && _loop && !_paused && _current is { } sound && !Raylib.IsSoundPlaying(sound))
+            Raylib.PlaySound(sound);
+    }
+
+    /// <summary>Raylib copies the samples into its own buffer, so the clip's array is pinned only for the call.</summary>
+    private static unsafe Sound Load(AudioClip clip)
+    {
+        fixed (short* samples = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Samples.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = samples,
+            };
+            return Raylib.LoadSoundFromWave(wave);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!isReady)
+            return;
+        foreach (var voices in _allEffects)
+        {
+            foreach (var alias in voices.aliases)
+                Raylib.UnloadSoundAlias(alias);
+            Raylib.UnloadSound(voices.sound);
+        }
+        foreach (var sound in _music.Values)
+            Raylib.UnloadSound(sound);
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,52 @@
+using Microsoft.Extensions.Configuration;
+
+namespace QuorvelGames.Desktop;
+
+/// <summary>
+/// Settings in rising precedence: appsettings.json beside the executable, environment variables
+/// prefixed <c>TUMBRIX_</c> (sections joined by <c>__</c>), then the command line.
+/// </summary>
+internal static class DesktopConfiguration
+{
+    public const string EnvironmentPrefix = "TUMBRIX_";
+
+    /// <summary>Switches that take no value on the command line.</summary>
+    private static readonly HashSet<string> flags = new(StringComparer.OrdinalIgnoreCase) { "--headless" };
+
+    public static IConfigurationRoot Build(string[] args)
+    {
+        try
+        {
+            return new ConfigurationBuilder()
+                .SetBasePath(AppContext.BaseDirectory)
+                .AddJsonFile("appsettings.json", optional: true)
+                .AddEnvironmentVariables(EnvironmentPrefix)
+                .AddCommandLine(ExpandFlags(args))
+                .Build();
+        }
+        catch (FormatException e)
+        {
+            throw new OptionsException($"the command line could not be read: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// The command-line reader takes the next word as a key's value, so a bare <c>--headless</c> before
+    /// <c>--frames 300</c> would swallow <c>--frames</c>: a flag without a value becomes <c>--headless=true</c>.
+    /// </summary>
+    internal static string[] ExpandFlags(string[] args)
+    {
+        var expanded = new List<string>(args.Length);
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            var next = i + 1 < args.Length ? args[i + 1] : null;
+            var nextIsValue = next is not null && bool.TryParse(next, out _);
+            if (flags.Contains(arg) && !nextIsValue)
+                expanded.Add(arg + "=true");
+            else
+                expanded.Add(arg);
+        }
+        return [.. expanded];
+    }
+}

@@ -1,0 +1,91 @@
+using Microsoft.Extensions.Logging;
+using QuorvelGames.Platform;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace QuorvelGames.Desktop;
+
+/// <summary>
+/// The game in a Raylib window: each frame reads input, runs the engine on real time (catch-up
+/// capped), and draws the engine's UI, shaken while a vibration lasts.
+/// </summary>
+internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogger logger)
+{
+    public const string Title = "Tumbrix";
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            logger.NoWindow();
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            return RunWindow() ? 0 : 1;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>False when a screenshot was asked for and could not be written.</summary>
+    private bool RunWindow()
+    {
+        using var font = SystemFont.Load(logger);
+        using var audio = RaylibAudio.Open(logger);
+        using var renderer = new RaylibRenderer(font);
+        var engine = new Engine(game.Scenes, logger, options.Seed) { audio = audio };
+        var shake = new ScreenShake();
+        var input = new RaylibInput(engine);
+        var clock = new FrameClock();
+        var list = new DrawList();
+        game.Start(engine);
+        var frames = 0;
+        while (!Raylib.WindowShouldClose() && !engine.quitRequested)
+        {
+            input.Poll();
+            engine.screenSize = new Platform.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var delta = clock.Tick();
+            engine.Frame(delta);
+            engine.ui.Collect(list);
+            var offset = shake.Advance(delta, engine.screenSize.y);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RColor.Black);
+            renderer.Draw(list, offset);
+            Raylib.EndDrawing();
+            frames++;
+            if (options.Frames is { } limit && frames >= limit)
+                break;
+        }
+        return options.Screenshot is not { } path || SaveScreenshot(path);
+    }
+
+    /// <summary>Reads back the frame just shown; Raylib's own screenshot call can only write into the working folder.</summary>
+    private bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (Raylib.ExportImage(image, full))
+            {
+                logger.ScreenshotWritten(full);
+                return true;
+            }
+            logger.ScreenshotFailed(full);
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using Microsoft.Extensions.Configuration;
+
+namespace QuorvelGames.Desktop;
+
+/// <summary>
+/// How this run was asked to go, read once from the merged settings (file, environment, command line).
+/// Every option is also a settings key, so <c>TUMBRIX_HEADLESS=true</c> works like <c>--headless</c>.
+/// </summary>
+internal sealed record DesktopOptions
+{
+    public const string DefaultProfile = "default";
+
+    public string Profile { get; init; } = DefaultProfile;
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A PNG of the last drawn frame is written here.</summary>
+    public string? Screenshot { get; init; }
+
+    public int? Seed { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+
+    /// <exception cref="OptionsException">a value is missing its right form</exception>
+    public static DesktopOptions From(IConfiguration config)
+    {
+        var options = new DesktopOptions
+        {
+            Profile = config["Profile"] is { Length: > 0 } p ? p : DefaultProfile,
+            Headless = Read(config, "Headless", false),
+            Frames = Read<int?>(config, "Frames", null),
+            Screenshot = config["Screenshot"] is { Length: > 0 } s ? s : null,
+            Seed = Read<int?>(config, "Seed", null),
+            WindowWidth = Read(config, "Window:Width", 540),
+            WindowHeight = Read(config, "Window:Height", 960),
+        };
+        if (options.Frames is <= 0)
+            throw new OptionsException("--frames takes a number of frames above 0");
+        if (options.WindowWidth < 64 || options.WindowHeight < 64)
+            throw new OptionsException("the window needs at least 64 x 64 pixels");
+        if (!ProfileFolder.IsValidName(options.Profile))
+            throw new OptionsException($"profile '{options.Profile}': use 1 to 64 letters, digits, '-', '_' or '.', not starting with '.'");
+        return options;
+    }
+
+    private static T Read<T>(IConfiguration config, string key, T fallback)
+    {
+        try
+        {
+            return config.GetValue(key, fallback)!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new OptionsException($"setting '{key}' has the value '{config[key]}', which is not a {Nullable.GetUnderlyingType(typeof(T))?.Name ?? typeof(T).Name}");
+        }
+    }
+}
+
+/// <summary>The run cannot start with the settings given; the message says which one and why.</summary>
+internal sealed class OptionsException(string message) : Exception(message);

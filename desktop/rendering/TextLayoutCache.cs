@@ -1,0 +1,47 @@
+namespace QuorvelGames.Desktop;
+
+/// <summary>
+/// Layouts by text, size and width, so a frame that draws the same labels as the last one measures
+/// and encodes nothing. Layouts unused for <see cref="KeepFrames"/> frames are dropped.
+/// </summary>
+internal sealed class TextLayoutCache(GlyphMetrics metrics, float spacingPerPixel)
+{
+    public const int KeepFrames = 300;
+
+    private readonly record struct Key(string text, int size, int width);
+
+    private readonly Dictionary<Key, TextLayout> _layouts = [];
+    private readonly List<Key> _stale = [];
+    private int _frame;
+
+    public int count => _layouts.Count;
+
+    public TextLayout Get(string text, float fontSize, float maxWidth)
+    {
+        // Sizes to an eighth of a pixel and whole-pixel widths: an animated box reuses its layout.
+        var key = new Key(text, (int)MathF.Round(fontSize * 8), (int)MathF.Floor(Math.Max(0, maxWidth)));
+        if (!_layouts.TryGetValue(key, out var layout))
+        {
+            var size = key.size / 8f;
+            var spacing = size * spacingPerPixel;
+            layout = TextLayout.Wrap(text, key.width, s => metrics.Measure(s, size, spacing));
+            _layouts[key] = layout;
+        }
+        layout.lastUsed = _frame;
+        return layout;
+    }
+
+    /// <summary>Call once a frame.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % KeepFrames != 0)
+            return;
+        foreach (var (key, layout) in _layouts)
+            if (_frame - layout.lastUsed > KeepFrames)
+                _stale.Add(key);
+        foreach (var key in _stale)
+            _layouts.Remove(key);
+        _stale.Clear();
+    }
+}
