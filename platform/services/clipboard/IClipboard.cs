@@ -1,0 +1,7 @@
+namespace QuorvelGames.Platform;
+
+/// <summary>The system clipboard; the share sheet of a phone becomes a copy on the desktop.</summary>
+public interface IClipboard
+{
+    void SetText(string text);
+}
