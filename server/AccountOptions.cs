@@ -1,0 +1,23 @@
+namespace QuorvelGames.Server;
+
+/// <summary>Where accounts are kept and how hard their passwords are to guess from a stolen database.</summary>
+public sealed class AccountOptions
+{
+    /// <summary>"Sqlite" (default) or "Postgres".</summary>
+    public string Provider { get; set; } = "Sqlite";
+
+    /// <summary>Empty for SQLite means accounts.db in the data directory; required for Postgres.</summary>
+    public string ConnectionString { get; set; } = "";
+
+    /// <summary>PBKDF2-SHA256 iterations for new password hashes; stored hashes keep their own count.</summary>
+    public int HashIterations { get; set; } = 100_000;
+
+    /// <summary>Failed authentications from one address before each further attempt is delayed.</summary>
+    public int FreeFailures { get; set; } = 5;
+
+    /// <summary>The longest delay that repeated failures earn.</summary>
+    public int MaxDelaySeconds { get; set; } = 30;
+
+    /// <summary>How long an address's failures are remembered after its last one.</summary>
+    public int FailureMemorySeconds { get; set; } = 900;
+}

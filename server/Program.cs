@@ -1,0 +1,1 @@
+return await QuorvelGames.Server.RoomService.RunAsync(args);

@@ -1,0 +1,31 @@
+namespace QuorvelGames.Server;
+
+/// <summary>Settings of the room service, bound from the "RoomService" configuration section.</summary>
+public sealed class RoomServiceOptions
+{
+    public const string Section = "RoomService";
+
+    /// <summary>Where the service listens; port 0 picks a free port.</summary>
+    public string Url { get; set; } = "http://127.0.0.1:7077";
+
+    /// <summary>The game identifier that clients must name when they authenticate.</summary>
+    public string GameId { get; set; } = "";
+
+    /// <summary>The multiplayer password that every installation of the game registers with.</summary>
+    public string Password { get; set; } = "";
+
+    /// <summary>Folder of the accounts database and the remote settings file; empty means beside the service.</summary>
+    public string DataDirectory { get; set; } = "";
+
+    /// <summary>The remote settings file that /config serves, relative to <see cref="DataDirectory"/>.</summary>
+    public string RemoteConfigFile { get; set; } = "remote-config.json";
+
+    public AccountOptions Accounts { get; set; } = new();
+
+    public RoomRuleOptions Rooms { get; set; } = new();
+
+    public ClusterOptions Cluster { get; set; } = new();
+
+    internal string ResolvedDataDirectory =>
+        Path.GetFullPath(string.IsNullOrWhiteSpace(DataDirectory) ? AppContext.BaseDirectory : DataDirectory);
+}

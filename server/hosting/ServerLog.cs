@@ -1,0 +1,35 @@
+namespace QuorvelGames.Server;
+
+/// <summary>Every line the room service writes. None of them carries a password.</summary>
+internal static partial class ServerLog
+{
+    [LoggerMessage(1, LogLevel.Information, "Registered {UserName}")]
+    public static partial void Registered(this ILogger logger, string userName);
+
+    [LoggerMessage(2, LogLevel.Information, "Authentication of {UserName} from {Address} failed: {Error}")]
+    public static partial void AuthenticationFailed(this ILogger logger, string? userName, string address, string error);
+
+    [LoggerMessage(3, LogLevel.Warning, "Refused a message on connection {Connection}: {Error}")]
+    public static partial void MessageOutsideSession(this ILogger logger, string connection, string error);
+
+    [LoggerMessage(4, LogLevel.Warning, "Room {RoomId}: refused {Message} from {UserName}: {Reason}")]
+    public static partial void MessageRefused(this ILogger logger, string roomId, string? message, string? userName, string reason);
+
+    [LoggerMessage(5, LogLevel.Warning, "Connection {Connection} ({UserName}) floods: refusing its calls")]
+    public static partial void FloodBegins(this ILogger logger, string connection, string? userName);
+
+    [LoggerMessage(6, LogLevel.Warning, "Connection {Connection} calmed down after {Refused} refused calls")]
+    public static partial void FloodEnds(this ILogger logger, string connection, int refused);
+
+    [LoggerMessage(7, LogLevel.Information, "Room {RoomId} started with {Players} players")]
+    public static partial void RoomStarted(this ILogger logger, string roomId, int players);
+
+    [LoggerMessage(8, LogLevel.Information, "Room {RoomId}: turned {UserName} away ({Why})")]
+    public static partial void TurnedAway(this ILogger logger, string roomId, string userName, string why);
+
+    [LoggerMessage(9, LogLevel.Information, "Remote settings loaded from {Path}")]
+    public static partial void RemoteConfigLoaded(this ILogger logger, string path);
+
+    [LoggerMessage(10, LogLevel.Warning, "Remote settings in {Path} are not usable, keeping the previous ones: {Reason}")]
+    public static partial void RemoteConfigBroken(this ILogger logger, string path, string reason);
+}

@@ -1,0 +1,182 @@
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Options;
+using QuorvelGames.Platform;
+
+namespace QuorvelGames.Server;
+
+/// <summary>
+/// The service's one hub. It authenticates connections, checks every request and message it is
+/// given, and hands room work to the room grains, wherever in the cluster they live.
+/// </summary>
+public sealed class RoomHub(
+    AccountService accounts,
+    IGrainFactory grains,
+    IHubContext<RoomHub> hubContext,
+    RoomClock clock,
+    IOptions<RoomServiceOptions> options,
+    ILogger<RoomHub> logger) : Hub
+{
+    private ConnectionSession Session => (ConnectionSession)Context.Items[typeof(ConnectionSession)]!;
+
+    public override Task OnConnectedAsync()
+    {
+        var rules = options.Value.Rooms;
+        var address = Context.GetHttpContext()?.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+        Context.Items[typeof(ConnectionSession)] = new ConnectionSession(
+            Context.ConnectionId, address, new MessageRateLimiter(clock.Time, rules.MessagesPerSecond, rules.MessageBurst));
+        return Task.CompletedTask;
+    }
+
+    public override async Task OnDisconnectedAsync(Exception? exception)
+    {
+        await LeaveCurrentAsync(Session);
+    }
+
+    public async Task<AuthReply> Authenticate(AuthRequest request)
+    {
+        var session = Session;
+        if (Throttled(session))
+        {
+            return new AuthReply(null, MultiplayerErrors.TooManyRequests);
+        }
+
+        var reply = await accounts.AuthenticateAsync(request, session.Address, Context.ConnectionAborted);
+        if (reply.UserId is not null)
+        {
+            session.Identity = (reply.UserId, request.Arguments[AuthArguments.UserName]);
+        }
+
+        return reply;
+    }
+
+    public async Task<RoomListReply> ListRooms(ListRoomsRequest request)
+    {
+        var error = Admit(RoomRequestRules.IsValid(request));
+        if (error is not null)
+        {
+            return new RoomListReply(null, error);
+        }
+
+        var found = await grains.GetGrain<IRoomDirectoryGrain>(request.RoomType)
+            .Find(new Dictionary<string, string>(request.Criteria), request.Limit, request.Offset);
+        return new RoomListReply(
+            found.Select(room => new RoomInfo(room.RoomId, request.RoomType, room.RoomData, room.MemberCount, RoomGrain.Capacity)).ToList(),
+            null);
+    }
+
+    public Task<EnterRoomReply> CreateOrJoinRoom(EnterRoomRequest request) =>
+        EnterAsync(request, request?.Create is null ? null : new RoomSetup(
+            request.Create.RoomType, request.Create.Visible, new Dictionary<string, string>(request.Create.RoomData)), creating: true);
+
+    public Task<EnterRoomReply> JoinRoom(EnterRoomRequest request) => EnterAsync(request, null, creating: false);
+
+    public async Task Send(string roomKey, RoomMessage message)
+    {
+        var session = Session;
+        if (Admit(true) is { } error)
+        {
+            if (error != MultiplayerErrors.TooManyRequests)
+            {
+                logger.MessageOutsideSession(session.ConnectionId, error);
+            }
+
+            return;
+        }
+
+        var stay = session.Stay;
+        if (stay is null || stay.RoomKey != roomKey)
+        {
+            return;
+        }
+
+        if (RoomMessageRules.Refusal(message) is { } refusal)
+        {
+            logger.MessageRefused(stay.RoomId, message?.Type, session.Identity?.UserName, refusal);
+            return;
+        }
+
+        await grains.GetGrain<IRoomGrain>(stay.RoomId).Post(stay.MemberKey, message);
+    }
+
+    public async Task LeaveRoom(string roomKey)
+    {
+        var session = Session;
+        if (session.Stay?.RoomKey == roomKey)
+        {
+            await LeaveCurrentAsync(session);
+        }
+    }
+
+    private async Task<EnterRoomReply> EnterAsync(EnterRoomRequest request, RoomSetup? setup, bool creating)
+    {
+        var error = Admit(RoomRequestRules.IsValid(request) && (!creating || setup is not null));
+        if (error is not null)
+        {
+            return new EnterRoomReply(error);
+        }
+
+        var session = Session;
+        // One room at a time: entering another is leaving this one.
+        await LeaveCurrentAsync(session);
+        var (userId, userName) = session.Identity!.Value;
+        var memberKey = $"{session.ConnectionId}/{request.RoomKey}";
+        var observer = new MemberObserver(hubContext, grains, session, request.RoomKey, memberKey);
+        observer.Reference = grains.CreateObjectReference<IRoomMemberObserver>(observer);
+        session.Begin(new RoomStay(request.RoomId, request.RoomKey, memberKey, observer));
+        var outcome = await grains.GetGrain<IRoomGrain>(request.RoomId)
+            .Enter(new MemberTicket(memberKey, userId, userName, observer.Reference), setup);
+        if (outcome == EnterOutcome.NotFound)
+        {
+            session.End(memberKey);
+            grains.DeleteObjectReference<IRoomMemberObserver>(observer.Reference);
+            return new EnterRoomReply(MultiplayerErrors.RoomNotFound);
+        }
+
+        return new EnterRoomReply(null);
+    }
+
+    private async Task LeaveCurrentAsync(ConnectionSession session)
+    {
+        if (session.Stay is { } stay && session.End(stay.MemberKey))
+        {
+            await grains.GetGrain<IRoomGrain>(stay.RoomId).Leave(stay.MemberKey);
+        }
+    }
+
+    /// <summary>Null when the call may go ahead, else the error to answer with.</summary>
+    private string? Admit(bool valid)
+    {
+        var session = Session;
+        if (Throttled(session))
+        {
+            return MultiplayerErrors.TooManyRequests;
+        }
+
+        if (session.Identity is null)
+        {
+            return MultiplayerErrors.NotAuthenticated;
+        }
+
+        return valid ? null : MultiplayerErrors.InvalidRequest;
+    }
+
+    private bool Throttled(ConnectionSession session)
+    {
+        if (!session.Limiter.TryTake(out var refusedBefore, out var floodBegins))
+        {
+            if (floodBegins)
+            {
+                logger.FloodBegins(session.ConnectionId, session.Identity?.UserName);
+            }
+
+            return true;
+        }
+
+        if (refusedBefore > 0)
+        {
+            logger.FloodEnds(session.ConnectionId, refusedBefore);
+        }
+
+        return false;
+    }
+}

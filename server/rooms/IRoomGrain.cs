@@ -1,0 +1,20 @@
+using QuorvelGames.Platform;
+
+namespace QuorvelGames.Server;
+
+/// <summary>One room, keyed by its room id.</summary>
+public interface IRoomGrain : IGrainWithStringKey
+{
+    /// <summary>Enters the room; <paramref name="setup"/> creates it first when it does not exist.</summary>
+    Task<EnterOutcome> Enter(MemberTicket member, RoomSetup? setup);
+
+    /// <summary>A message from a member, already checked for shape by the hub.</summary>
+    Task Post(string memberKey, RoomMessage message);
+
+    /// <summary>The member's stay ended without a goodbye (closed by the client, or its connection ended).</summary>
+    Task Leave(string memberKey);
+
+    /// <summary>One second of the public room's wait has passed.</summary>
+    [OneWay]
+    Task Tick();
+}

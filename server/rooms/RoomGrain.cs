@@ -1,0 +1,319 @@
+using Microsoft.Extensions.Options;
+using QuorvelGames.Platform;
+
+namespace QuorvelGames.Server;
+
+/// <summary>
+/// One room: who is in it, in which order they announced themselves, and when it starts. It trusts
+/// the hub for message shapes and checks everything that depends on who sends what.
+/// </summary>
+[KeepAlive]
+public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServiceOptions> options, ILogger<RoomGrain> logger)
+    : Grain, IRoomGrain
+{
+    public const int Capacity = 4;
+
+    /// <summary>Any six characters do; the client drops them to find the leaver's id.</summary>
+    public const string LeavePrefix = "Leave:";
+
+    private readonly List<RoomMember> _members = [];
+    private readonly List<RoomPlayer> _players = [];
+    private RoomSetup? _setup;
+    private string? _creatorKey;
+    private bool _started;
+    private long _order;
+    private ITimer? _wait;
+    private int _secondsLeft;
+
+    private string RoomId => this.GetPrimaryKeyString();
+
+    private bool IsPrivate =>
+        _setup is not null && _setup.RoomData.TryGetValue(RoomDataKeys.PlayPrivate, out var value) && value == RoomDataKeys.True;
+
+    public async Task<EnterOutcome> Enter(MemberTicket member, RoomSetup? setup)
+    {
+        if (_setup is null)
+        {
+            if (setup is null)
+            {
+                DeactivateOnIdle();
+                return EnterOutcome.NotFound;
+            }
+
+            Open(member, setup);
+        }
+
+        if (_started || _members.Count >= Capacity)
+        {
+            Refuse(member, _started ? "started" : "full");
+            return EnterOutcome.Refused;
+        }
+
+        var newcomer = new RoomMember(member);
+        _members.Add(newcomer);
+        // Earlier announcements first, so every member's list has the same order.
+        foreach (var player in _players)
+        {
+            newcomer.Send(player.ToJoinMessage());
+        }
+
+        await PublishAsync();
+        return EnterOutcome.Entered;
+    }
+
+    public async Task Post(string memberKey, RoomMessage message)
+    {
+        var member = _members.Find(m => m.Ticket.MemberKey == memberKey);
+        if (member is null)
+        {
+            return;
+        }
+
+        var refusal = message.Type switch
+        {
+            RoomMessageTypes.JoinPlayer => await AnnounceAsync(member, message),
+            RoomMessageTypes.PlayerTurn => RelayTurn(member, message),
+            RoomMessageTypes.StartParty => await StartPartyAsync(member, message),
+            RoomMessageTypes.Chat => RelayChat(member, message),
+            RoomMessageTypes.Winner => member.Player is null ? "not announced" : null,
+            RoomMessageTypes.DisconectPlayer => await RemoveAsync(member, RoomMessageTypes.DisconectPlayer),
+            _ => "not a member's message",
+        };
+        if (refusal is not null)
+        {
+            logger.MessageRefused(RoomId, message.Type, member.Ticket.UserName, refusal);
+        }
+    }
+
+    public async Task Leave(string memberKey)
+    {
+        var member = _members.Find(m => m.Ticket.MemberKey == memberKey);
+        if (member is not null)
+        {
+            await RemoveAsync(member, RoomMessageTypes.PlayerLeft);
+        }
+    }
+
+    public async Task Tick()
+    {
+        if (_setup is null || _started)
+        {
+            return;
+        }
+
+        _secondsLeft--;
+        SendAll(new RoomMessage(RoomMessageTypes.Timer, Math.Max(0, _secondsLeft)));
+        if (_secondsLeft > 0)
+        {
+            return;
+        }
+
+        switch (_players.Count)
+        {
+            case 0:
+                _secondsLeft = options.Value.Rooms.PublicWaitSeconds;
+                break;
+            case 1:
+                foreach (var bot in bots.Make(_players, Capacity))
+                {
+                    _players.Add(bot);
+                    SendAll(bot.ToJoinMessage());
+                }
+
+                await StartAsync();
+                break;
+            default:
+                await StartAsync();
+                break;
+        }
+    }
+
+    public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
+    {
+        _wait?.Dispose();
+        return Task.CompletedTask;
+    }
+
+    private void Open(MemberTicket creator, RoomSetup setup)
+    {
+        _setup = setup;
+        _creatorKey = creator.MemberKey;
+        _order = clock.Time.GetTimestamp();
+        if (!IsPrivate)
+        {
+            _secondsLeft = options.Value.Rooms.PublicWaitSeconds;
+            var self = this.AsReference<IRoomGrain>();
+            var second = TimeSpan.FromSeconds(1);
+            _wait = clock.Time.CreateTimer(static state => ((IRoomGrain)state!).Tick(), self, second, second);
+        }
+    }
+
+    private async Task<string?> AnnounceAsync(RoomMember member, RoomMessage message)
+    {
+        if (member.Player is not null)
+        {
+            return "announced already";
+        }
+
+        if (_started)
+        {
+            return "the room has started";
+        }
+
+        if (!RoomPlayer.TryRead(message, out var player) || player.PlayerId != member.Ticket.UserName)
+        {
+            return "announces a player other than its own";
+        }
+
+        if (_players.Exists(p => p.PlayerId == player.PlayerId))
+        {
+            return "this player is in the room already";
+        }
+
+        member.Player = player;
+        _players.Add(player);
+        SendAll(player.ToJoinMessage());
+        if (!IsPrivate && _players.Count == Capacity)
+        {
+            await StartAsync();
+        }
+
+        return null;
+    }
+
+    private string? RelayTurn(RoomMember member, RoomMessage message)
+    {
+        if (member.Player is null || message.TextAt(0) != member.Player.PlayerId)
+        {
+            return "a turn for another player";
+        }
+
+        SendOthers(member, message);
+        return null;
+    }
+
+    private string? RelayChat(RoomMember member, RoomMessage message)
+    {
+        if (member.Player is null || message.TextAt(0) != member.Player.PlayerId)
+        {
+            return "chat in another player's name";
+        }
+
+        SendOthers(member, message);
+        return null;
+    }
+
+    private async Task<string?> StartPartyAsync(RoomMember member, RoomMessage message)
+    {
+        if (!IsPrivate)
+        {
+            return "a public room starts by itself";
+        }
+
+        if (member.Ticket.MemberKey != _creatorKey || member.Player is null || message.TextAt(0) != member.Player.PlayerId)
+        {
+            return "only the room's creator starts it";
+        }
+
+        if (_started)
+        {
+            return "started already";
+        }
+
+        if (_players.Count < 2)
+        {
+            return "fewer than two players";
+        }
+
+        await StartAsync();
+        return null;
+    }
+
+    private async Task StartAsync()
+    {
+        _started = true;
+        _wait?.Dispose();
+        _wait = null;
+        // Whoever has not announced by now would be a stranger in everyone's match.
+        foreach (var silent in _members.Where(m => m.Player is null).ToList())
+        {
+            _members.Remove(silent);
+            Refuse(silent.Ticket, "silent at the start");
+        }
+
+        SendAll(new RoomMessage(RoomMessageTypes.GameStart));
+        logger.RoomStarted(RoomId, _players.Count);
+        await PublishAsync();
+    }
+
+    private async Task<string?> RemoveAsync(RoomMember member, string noticeType)
+    {
+        _members.Remove(member);
+        _ = member.Ticket.Observer.Closed();
+        if (member.Player is not null)
+        {
+            _players.Remove(member.Player);
+            SendAll(new RoomMessage(noticeType, LeavePrefix + member.Player.PlayerId));
+        }
+
+        if (_members.Count == 0)
+        {
+            await VanishAsync();
+        }
+        else
+        {
+            await PublishAsync();
+        }
+
+        return null;
+    }
+
+    private void Refuse(MemberTicket member, string why)
+    {
+        logger.TurnedAway(RoomId, member.UserName, why);
+        _ = member.Observer.Receive(new RoomMessage(RoomMessageTypes.NotAllowToJoin, member.UserId));
+        _ = member.Observer.Closed();
+    }
+
+    private async Task VanishAsync()
+    {
+        var roomType = _setup!.RoomType;
+        _wait?.Dispose();
+        _wait = null;
+        _setup = null;
+        _creatorKey = null;
+        _started = false;
+        _players.Clear();
+        await Directory(roomType).Hide(RoomId);
+        DeactivateOnIdle();
+    }
+
+    private Task PublishAsync()
+    {
+        var open = _setup!.Visible && !_started && _members.Count < Capacity;
+        return open
+            ? Directory(_setup.RoomType).Show(new RoomListing(RoomId, _setup.RoomData, _members.Count, _order))
+            : Directory(_setup.RoomType).Hide(RoomId);
+    }
+
+    private IRoomDirectoryGrain Directory(string roomType) => GrainFactory.GetGrain<IRoomDirectoryGrain>(roomType);
+
+    private void SendAll(RoomMessage message)
+    {
+        foreach (var member in _members)
+        {
+            member.Send(message);
+        }
+    }
+
+    private void SendOthers(RoomMember sender, RoomMessage message)
+    {
+        foreach (var member in _members)
+        {
+            if (member != sender)
+            {
+                member.Send(message);
+            }
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using QuorvelGames.Platform;
+
+namespace QuorvelGames.Server;
+
+/// <summary>A connection's stay in a room, and the player it announced (once).</summary>
+internal sealed class RoomMember(MemberTicket ticket)
+{
+    public MemberTicket Ticket { get; } = ticket;
+
+    public RoomPlayer? Player { get; set; }
+
+    public void Send(RoomMessage message) => _ = Ticket.Observer.Receive(message);
+}

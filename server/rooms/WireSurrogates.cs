@@ -1,0 +1,36 @@
+using QuorvelGames.Platform;
+
+namespace QuorvelGames.Server;
+
+// The wire types live in platform, which must not know Orleans; these let grains carry them.
+
+[GenerateSerializer, Immutable]
+public struct RoomFieldSurrogate
+{
+    [Id(0)] public string? Text;
+    [Id(1)] public int? Number;
+}
+
+[RegisterConverter]
+public sealed class RoomFieldConverter : IConverter<RoomField, RoomFieldSurrogate>
+{
+    public RoomField ConvertFromSurrogate(in RoomFieldSurrogate surrogate) => new(surrogate.Text, surrogate.Number);
+
+    public RoomFieldSurrogate ConvertToSurrogate(in RoomField value) => new() { Text = value.Text, Number = value.Number };
+}
+
+[GenerateSerializer, Immutable]
+public struct RoomMessageSurrogate
+{
+    [Id(0)] public string Type;
+    [Id(1)] public RoomField[] Fields;
+}
+
+[RegisterConverter]
+public sealed class RoomMessageConverter : IConverter<RoomMessage, RoomMessageSurrogate>
+{
+    public RoomMessage ConvertFromSurrogate(in RoomMessageSurrogate surrogate) => new(surrogate.Type, surrogate.Fields);
+
+    public RoomMessageSurrogate ConvertToSurrogate(in RoomMessage value) =>
+        new() { Type = value.Type, Fields = [.. value.Fields] };
+}
