@@ -6,11 +6,13 @@ namespace QuorvelGames.Desktop;
 /// </summary>
 internal static class ProfileFolder
 {
-    public static string For(string profile)
+    public static string For(string profile) => For(profile, Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+
+    /// <summary>A relative <paramref name="dataHome"/> is ignored, as the XDG rules say.</summary>
+    internal static string For(string profile, string? dataHome)
     {
         if (!IsValidName(profile))
             throw new ArgumentException($"'{profile}' is not a profile name", nameof(profile));
-        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
             dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(dataHome, "Tumbrix", profile);

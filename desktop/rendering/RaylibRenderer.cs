@@ -47,26 +47,9 @@ internal sealed class RaylibRenderer : IDisposable
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    /// <summary>
-    /// The part of the rectangle a fill fraction keeps, as a size and the centre of the whole rectangle
-    /// seen from the part's top-left corner (the pivot Raylib rotates about).
-    /// </summary>
-    internal static (NVector2 size, NVector2 pivot, float keptX, float keptY) Crop(in DrawItem item)
-    {
-        var w = item.rect.width;
-        var h = item.rect.height;
-        var amount = Math.Clamp(item.fillAmount, 0f, 1f);
-        return item.fillMethod switch
-        {
-            FillMethod.Horizontal => (new NVector2(w * amount, h), new NVector2(w / 2, h / 2), amount, 1f),
-            FillMethod.Vertical => (new NVector2(w, h * amount), new NVector2(w / 2, h / 2 - h * (1 - amount)), 1f, amount),
-            _ => (new NVector2(w, h), new NVector2(w / 2, h / 2), 1f, 1f),
-        };
-    }
-
     private static void DrawRect(in DrawItem item, NVector2 offset)
     {
-        var (size, pivot, _, _) = Crop(item);
+        var (size, pivot, _, _) = FillCrop.Of(item);
         if (size.X <= 0 || size.Y <= 0)
             return;
         var centre = Centre(item, offset);
@@ -75,7 +58,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     private void DrawPicture(in DrawItem item, NVector2 offset)
     {
-        var (size, pivot, keptX, keptY) = Crop(item);
+        var (size, pivot, keptX, keptY) = FillCrop.Of(item);
         if (size.X <= 0 || size.Y <= 0)
             return;
         var texture = _textures.Get(item.picture!);
@@ -106,7 +89,7 @@ internal sealed class RaylibRenderer : IDisposable
         var cropped = item.fillMethod != FillMethod.None && item.fillAmount < 1f;
         if (cropped)
         {
-            var (size, pivot, _, _) = Crop(item);
+            var (size, pivot, _, _) = FillCrop.Of(item);
             if (size.X <= 0 || size.Y <= 0)
                 return;
             var topLeft = Centre(item, offset) - pivot;

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+
+namespace QuorvelGames.Desktop.Tests;
+
+/// <summary>What a run of the app left behind.</summary>
+public sealed record AppRun(int exitCode, string output, string errors)
+{
+    public override string ToString() => $"exit {exitCode}\n--- stdout\n{output}\n--- stderr\n{errors}";
+}
+
+/// <summary>
+/// Runs the built app (<c>dotnet Tumbrix.dll</c>, copied beside the tests by the project reference) as
+/// a child process with its own data folder, so runs never touch the user's profiles.
+/// </summary>
+public sealed class AppProcess : IDisposable
+{
+    /// <summary>A bound on a run, so a hung window fails the test instead of the whole run.</summary>
+    private static readonly TimeSpan runLimit = TimeSpan.FromMinutes(2);
+
+    public AppProcess() => Directory.CreateDirectory(dataHome);
+
+    public string dataHome { get; } = Path.Combine(Path.GetTempPath(), "tumbrix-tests-" + Guid.NewGuid().ToString("N"));
+
+    public static string appPath => Path.Combine(AppContext.BaseDirectory, "Tumbrix.dll");
+
+    public string ProfileFolder(string profile) => Path.Combine(dataHome, "Tumbrix", profile);
+
+    public async Task<AppRun> RunAsync(IEnumerable<string> args, string? display = null, IDictionary<string, string>? environment = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = dataHome,
+        };
+        start.ArgumentList.Add(appPath);
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        start.Environment["XDG_DATA_HOME"] = dataHome;
+        if (display != null)
+            start.Environment["DISPLAY"] = display;
+        else
+            start.Environment.Remove("DISPLAY");
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[key] = value;
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(runLimit);
+        try
+        {
+            await process.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the app did not exit within {runLimit.TotalSeconds} s: tumbrix {string.Join(' ', args)}");
+        }
+        return new AppRun(process.ExitCode, await output, await errors);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(dataHome, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A folder left in the temporary area is harmless.
+        }
+    }
+}

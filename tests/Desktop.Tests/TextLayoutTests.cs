@@ -1,0 +1,63 @@
+using System.Text;
+
+namespace QuorvelGames.Desktop.Tests;
+
+/// <summary>Wrapping with a font whose every glyph is 10 px wide at size 10.</summary>
+public sealed class TextLayoutTests
+{
+    private static readonly GlyphMetrics metrics = new(baseSize: 10, advance: 10);
+
+    private static string[] Wrap(string text, float width) =>
+        TextLayout.Wrap(text, width, s => metrics.Measure(s, 10, 0)).lines
+            .Select(l => Encoding.UTF8.GetString(l.utf8.AsSpan(0, l.utf8.Length - 1))).ToArray();
+
+    [Theory]
+    [InlineData("one two three", 130, "one two three")]
+    [InlineData("one two three", 100, "one two|three")]
+    [InlineData("one two three", 50, "one|two|three")]
+    [InlineData("abcdefghij", 40, "abcd|efgh|ij")]
+    [InlineData("go abcdefgh", 40, "go|abcd|efgh")]
+    [InlineData("first\nsecond line", 200, "first|second line")]
+    [InlineData("no box", 0, "no box")]
+    [InlineData("", 100, "")]
+    public void Lines_break_at_spaces_and_inside_a_word_only_when_it_cannot_fit(string text, float width, string lines) =>
+        Assert.Equal(lines.Split('|'), Wrap(text, width));
+
+    [Fact]
+    public void Lines_are_kept_as_nul_terminated_utf8_with_their_width()
+    {
+        var line = TextLayout.Wrap("àé", 100, s => metrics.Measure(s, 10, 0)).lines.Single();
+
+        Assert.Equal([0xC3, 0xA0, 0xC3, 0xA9, 0], line.utf8);
+        Assert.Equal(20, line.width);
+    }
+
+    [Fact]
+    public void Width_scales_with_size_and_counts_spacing_between_glyphs() =>
+        Assert.Equal(3 * 20 + 2 * 1.5f, metrics.Measure("abc", 20, 1.5f));
+
+    [Fact]
+    public void The_cache_hands_out_the_same_layout_for_the_same_text_size_and_width()
+    {
+        var cache = new TextLayoutCache(metrics, 0);
+
+        var first = cache.Get("Roll the die", 24, 300.4f);
+
+        Assert.Same(first, cache.Get("Roll the die", 24, 300.9f));
+        Assert.NotSame(first, cache.Get("Roll the die", 30, 300.4f));
+    }
+
+    [Fact]
+    public void The_cache_drops_layouts_that_are_no_longer_drawn()
+    {
+        var cache = new TextLayoutCache(metrics, 0);
+        cache.Get("gone", 24, 100);
+        for (var frame = 0; frame < TextLayoutCache.KeepFrames * 3; frame++)
+        {
+            cache.Get("kept", 24, 100);
+            cache.EndFrame();
+        }
+
+        Assert.Equal(1, cache.count);
+    }
+}
