@@ -8,7 +8,7 @@ namespace QuorvelGames.Platform;
 /// The component engine: runs one frame at a time in a fixed order (input, scene loading, first
 /// frames, fixed steps, every-frame calls, frame tasks, delayed calls, layout, end-of-frame tasks,
 /// main-thread hand-offs). A host (window or headless) calls <see cref="Frame"/> and draws.
-/// One engine is current per process; starting one clears the game's run-long instances.
+/// One engine is current per process.
 /// </summary>
 public sealed class Engine
 {
@@ -19,9 +19,6 @@ public sealed class Engine
     private SceneLoad? _loading;
     private Scene? _building;
     private float _fixedAccumulator;
-
-    /// <summary>Called when an engine starts, so the game can clear its static instances.</summary>
-    public static event Action? Starting;
 
     public Engine(SceneRegistry scenes, ILogger? logger = null, int? seed = null)
     {
@@ -34,7 +31,6 @@ public sealed class Engine
         delayedCalls = new DelayedCalls(this);
         ui = new UiSystem(this);
         _current = this;
-        Starting?.Invoke();
     }
 
     public static Engine current => _current ?? throw new InvalidOperationException("no engine is running");

@@ -1,0 +1,45 @@
+using QuorvelGames.Platform;
+
+namespace QuorvelGames;
+
+/// <summary>The game's scenes by name, and the start of a run on an engine.</summary>
+public static class GameSetup
+{
+    public static SceneRegistry CreateScenes(GameSettings settings)
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register(SplashScene.name, () => SplashScene.Build(settings));
+        scenes.Register(LoginScene.name, () => LoginScene.Build(settings));
+        scenes.Register("Home", () => PlaceholderScene("Home"));
+        scenes.Register("Game", () => PlaceholderScene("Game"));
+        return scenes;
+    }
+
+    /// <summary>
+    /// Starts a run: the run-long instances of an earlier engine in this process are forgotten, the
+    /// settings become a service and the splash scene loads.
+    /// </summary>
+    public static void Boot(Engine engine, GameSettings settings)
+    {
+        ResetInstances();
+        engine.services.Set(settings);
+        engine.LoadSceneAsync(SplashScene.name);
+    }
+
+    private static void ResetInstances()
+    {
+        PlayerInfo.Instance = null;
+        DoNotDestroy.Instance = null;
+        SoundManager.Instance = null;
+        ServerCode.Instance = null;
+        HomeScreen.Instance = null;
+        AdsManager.Instance = null;
+    }
+
+    private static void PlaceholderScene(string name)
+    {
+        var canvas = Ui.Canvas("Canvas");
+        Ui.Image(canvas, "Background", null, Color.FromRgb(0x203a60)).rect.Fill();
+        Ui.Text(canvas, "Title", name, 120).rect.Place(0.5f, 0.5f, 0, 0, 900, 200);
+    }
+}

@@ -1,0 +1,49 @@
+using QuorvelGames.Platform;
+
+namespace QuorvelGames;
+
+/// <summary>
+/// The first scene: it makes the run-long objects (the holder with the profile, the sound player and
+/// the room link) and the splash screen with its progress bar.
+/// </summary>
+public static class SplashScene
+{
+    public const string name = "Splash";
+
+    public static IEnumerable<float> Build(GameSettings settings)
+    {
+        var holder = new GameObject("DoNotDestroy");
+        var profile = holder.AddComponent<PlayerInfo>();
+        profile.SetDefaultCoins(settings.defaultCoins);
+        var keep = holder.AddComponent<DoNotDestroy>();
+        keep.playerImages = Art.playerImages;
+        keep.diceImages = Art.diceImages;
+        yield return 0.3f;
+
+        var sound = holder.AddComponent<SoundManager>();
+        sound.background = new GameObject("Music", holder).AddComponent<AudioPlayer>();
+        sound.background.clip = Art.music;
+        sound.background.loop = true;
+        sound.sounds = new GameObject("Effects", holder).AddComponent<AudioPlayer>();
+        sound.soundClips = Art.soundEffects;
+        holder.AddComponent<ServerCode>();
+        yield return 0.6f;
+
+        var canvas = Ui.Canvas("Canvas");
+        Ui.Image(canvas, "Background", Art.backdrop("splash")).rect.Fill();
+        Ui.Image(canvas, "Logo", Art.logo).rect.Place(0.5f, 0.4f, 0, 0, 560, 560);
+        Ui.Text(canvas, "Title", "Tumbrix", 140).rect.Place(0.5f, 0.4f, 0, 380, 900, 170);
+        var bar = Ui.Image(canvas, "ProgressBar", Art.progressBack);
+        bar.sliceBorder = Art.progressSlice;
+        bar.rect.Place(0.5f, 0.78f, 0, 0, 760, 56);
+        var fill = Ui.Image(bar.gameObject, "Fill", Art.progressFill);
+        fill.rect.Fill(6);
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        var percent = Ui.Text(canvas, "Percent", "Loading... 00%", 46);
+        percent.rect.Place(0.5f, 0.78f, 0, 80, 760, 60);
+        var splash = canvas.AddComponent<SplashScreen>();
+        splash.fillImage = fill;
+        splash.fillPercent = percent;
+    }
+}
