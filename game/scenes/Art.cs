@@ -2,36 +2,24 @@ using QuorvelGames.Platform;
 
 namespace QuorvelGames;
 
-/// <summary>The pictures and sounds the scenes use, made once per process by the art library.</summary>
+/// <summary>The tables and shared pictures the scenes hand to the run-long objects, from the art library.</summary>
 public static class Art
 {
-    private static readonly Dictionary<string, Picture> made = [];
+    private static AudioClip[]? _effects;
+    private static AudioClip? _music;
 
-    public static Picture[] playerImages => [Flat("avatar0", 0xe74c3c), Flat("avatar1", 0x3498db), Flat("avatar2", 0x2ecc71), Flat("avatar3", 0xf1c40f), Flat("computer", 0x95a5a6)];
-    public static Picture[] diceImages => [.. Enumerable.Range(1, 6).Select(n => Flat("die" + n, 0xffffff))];
-    public static AudioClip music => new("music", 44100, new short[44100]);
-    public static AudioClip[] soundEffects => [.. Enumerable.Range(0, 7).Select(i => new AudioClip("effect" + i, 44100, new short[4410]))];
-    public static Picture logo => Flat("logo", 0xf39c12);
-    public static Picture progressBack => Flat("progressBack", 0x1b2838);
-    public static Picture progressFill => Flat("progressFill", 0x2ecc71);
-    public static float progressSlice => 0;
+    /// <summary>Entries 0 to 3 the selectable avatars, entry 4 the computer.</summary>
+    public static Picture[] playerImages => AvatarArt.AvatarTable();
 
-    public static Picture backdrop(string scene) => Flat("backdrop-" + scene, 0x2a5298);
+    /// <summary>Die face n at entry n - 1.</summary>
+    public static Picture[] diceImages => DiceArt.FaceTable();
 
-    private static Picture Flat(string name, int rgb)
-    {
-        if (made.TryGetValue(name, out var picture))
-            return picture;
-        picture = new Picture(4, 4, name);
-        var c = Color.FromRgb(rgb);
-        for (var i = 0; i < picture.Pixels.Length; i += 4)
-        {
-            picture.Pixels[i] = (byte)(c.r * 255);
-            picture.Pixels[i + 1] = (byte)(c.g * 255);
-            picture.Pixels[i + 2] = (byte)(c.b * 255);
-            picture.Pixels[i + 3] = 255;
-        }
-        made[name] = picture;
-        return picture;
-    }
+    public static AudioClip music => _music ??= new AudioClip("music", 44100, new short[44100]);
+    public static AudioClip[] soundEffects => _effects ??= [.. Enumerable.Range(0, 7).Select(i => new AudioClip("effect" + i, 44100, new short[4410]))];
+    public static Picture logo => LogoArt.Logo;
+    public static Picture progressBack => UiArt.ProgressBack;
+    public static Picture progressFill => UiArt.ProgressFill;
+    public static float progressSlice => UiArt.BarBorder;
+
+    public static Picture backdrop(BackdropKind kind) => BackdropArt.Backdrop(kind);
 }
