@@ -102,7 +102,7 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
         }
 
         _secondsLeft--;
-        SendAll(new RoomMessage(RoomMessageTypes.Timer, Math.Max(0, _secondsLeft)));
+        SendAll(new RoomMessage(RoomMessageTypes.Timer, [Math.Max(0, _secondsLeft)]));
         if (_secondsLeft > 0)
         {
             return;
@@ -138,7 +138,6 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
     {
         _setup = setup;
         _creatorKey = creator.MemberKey;
-        _order = clock.Time.GetTimestamp();
         if (!IsPrivate)
         {
             _secondsLeft = options.Value.Rooms.PublicWaitSeconds;
@@ -241,7 +240,7 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
             Refuse(silent.Ticket, "silent at the start");
         }
 
-        SendAll(new RoomMessage(RoomMessageTypes.GameStart));
+        SendAll(new RoomMessage(RoomMessageTypes.GameStart, []));
         logger.RoomStarted(RoomId, _players.Count);
         await PublishAsync();
     }
@@ -253,7 +252,7 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
         if (member.Player is not null)
         {
             _players.Remove(member.Player);
-            SendAll(new RoomMessage(noticeType, LeavePrefix + member.Player.PlayerId));
+            SendAll(new RoomMessage(noticeType, [LeavePrefix + member.Player.PlayerId]));
         }
 
         if (_members.Count == 0)
@@ -271,7 +270,7 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
     private void Refuse(MemberTicket member, string why)
     {
         logger.TurnedAway(RoomId, member.UserName, why);
-        _ = member.Observer.Receive(new RoomMessage(RoomMessageTypes.NotAllowToJoin, member.UserId));
+        _ = member.Observer.Receive(new RoomMessage(RoomMessageTypes.NotAllowToJoin, [member.UserId]));
         _ = member.Observer.Closed();
     }
 
@@ -283,17 +282,23 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
         _setup = null;
         _creatorKey = null;
         _started = false;
+        _order = 0;
         _players.Clear();
         await Directory(roomType).Hide(RoomId);
         DeactivateOnIdle();
     }
 
-    private Task PublishAsync()
+    private async Task PublishAsync()
     {
         var open = _setup!.Visible && !_started && _members.Count < Capacity;
-        return open
-            ? Directory(_setup.RoomType).Show(new RoomListing(RoomId, _setup.RoomData, _members.Count, _order))
-            : Directory(_setup.RoomType).Hide(RoomId);
+        if (open)
+        {
+            _order = await Directory(_setup.RoomType).Show(new RoomListing(RoomId, _setup.RoomData, _members.Count, _order));
+        }
+        else
+        {
+            await Directory(_setup.RoomType).Hide(RoomId);
+        }
     }
 
     private IRoomDirectoryGrain Directory(string roomType) => GrainFactory.GetGrain<IRoomDirectoryGrain>(roomType);

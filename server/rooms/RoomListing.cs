@@ -1,6 +1,6 @@
 namespace QuorvelGames.Server;
 
-/// <summary>A room as the listing shows it; <paramref name="Order"/> sorts oldest first.</summary>
+/// <summary>A room as the listing shows it; <paramref name="Order"/> sorts oldest first (0 until the directory gives it one).</summary>
 [GenerateSerializer, Immutable]
 public sealed record RoomListing(
     [property: Id(0)] string RoomId,

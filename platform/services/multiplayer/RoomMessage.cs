@@ -1,13 +1,8 @@
 namespace QuorvelGames.Platform;
 
-/// <summary>A room message: a type name and fields read by position from 0.</summary>
+/// <summary>A room message: a type name and fields read by position from 0, for example <c>new RoomMessage("PlayerTurn", [id, 12, 4])</c>.</summary>
 public sealed record RoomMessage(string Type, IReadOnlyList<RoomField> Fields)
 {
-    public RoomMessage(string type, params RoomField[] fields)
-        : this(type, (IReadOnlyList<RoomField>)fields)
-    {
-    }
-
     /// <summary>The text at <paramref name="index"/>, or null when there is no text field there.</summary>
     public string? TextAt(int index) =>
         index >= 0 && index < Fields.Count && Fields[index].IsText ? Fields[index].Text : null;

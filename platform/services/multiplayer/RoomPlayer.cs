@@ -7,7 +7,7 @@ namespace QuorvelGames.Platform;
 public sealed record RoomPlayer(string PlayerId, string PlayerName, string PlayerImage, int PlayerIcon)
 {
     public RoomMessage ToJoinMessage() =>
-        new(RoomMessageTypes.JoinPlayer, PlayerId, PlayerName, PlayerImage, PlayerIcon);
+        new(RoomMessageTypes.JoinPlayer, [PlayerId, PlayerName, PlayerImage, PlayerIcon]);
 
     /// <summary>Reads a "JoinPlayer" message; false when it is of another type or shape.</summary>
     public static bool TryRead(RoomMessage message, out RoomPlayer player)

@@ -1,0 +1,172 @@
+using System.Threading.Channels;
+
+namespace QuorvelGames.Server.Tests;
+
+/// <summary>
+/// The platform's SignalR client with awaitable operations, and the messages of its current room
+/// in arrival order.
+/// </summary>
+public sealed class TestClient : IAsyncDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private readonly SignalRMultiplayerClient _client;
+    private Channel<RoomMessage> _messages = Channel.CreateUnbounded<RoomMessage>();
+
+    public TestClient(Uri address) =>
+        // Results are "posted" inline: the tests' thread is not a game loop.
+        _client = new SignalRMultiplayerClient(address, action => action());
+
+    public IMultiplayerPlayer? Player { get; private set; }
+
+    public string UserName { get; private set; } = "";
+
+    public IRoomConnection? Room { get; private set; }
+
+    public string UserId => Player!.UserId;
+
+    public Task<IMultiplayerPlayer> AuthenticateAsync(IReadOnlyDictionary<string, string> arguments,
+        string gameId = TestService.GameId, string connectionId = AuthArguments.PublicConnectionId)
+    {
+        var done = new TaskCompletionSource<IMultiplayerPlayer>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _client.Authenticate(gameId, connectionId, arguments, done.SetResult, failure => done.SetException(new FailureException(failure)));
+        return done.Task.WaitAsync(Patience);
+    }
+
+    public async Task RegisterAsync(string userName)
+    {
+        UserName = userName;
+        Player = await AuthenticateAsync(new Dictionary<string, string>
+        {
+            [AuthArguments.Register] = AuthArguments.RegisterYes,
+            [AuthArguments.UserName] = userName,
+            [AuthArguments.Password] = TestService.Password,
+        });
+    }
+
+    public Task<IReadOnlyList<RoomInfo>> ListAsync(string roomType, IReadOnlyDictionary<string, string> criteria, int limit = 20, int offset = 0)
+    {
+        var done = new TaskCompletionSource<IReadOnlyList<RoomInfo>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Player!.ListRooms(roomType, criteria, limit, offset, done.SetResult, failure => done.SetException(new FailureException(failure)));
+        return done.Task.WaitAsync(Patience);
+    }
+
+    /// <summary>Create-or-join with the game's room data for a private or public room.</summary>
+    public Task CreateAsync(string roomId, bool playPrivate, bool visible = true, string roomType = "Tumbrix") =>
+        EnterAsync((onSuccess, onFailure) => Player!.CreateOrJoinRoom(roomId, roomType, visible, RoomData(playPrivate), JoinData, onSuccess, onFailure));
+
+    public Task JoinAsync(string roomId) =>
+        EnterAsync((onSuccess, onFailure) => Player!.JoinRoom(roomId, JoinData, onSuccess, onFailure));
+
+    /// <summary>Enters as the game does: the room's handler, then the announcement of this user.</summary>
+    public async Task CreateAndAnnounceAsync(string roomId, bool playPrivate, int icon = 0)
+    {
+        await CreateAsync(roomId, playPrivate);
+        Announce(icon);
+    }
+
+    public async Task JoinAndAnnounceAsync(string roomId, int icon = 1)
+    {
+        await JoinAsync(roomId);
+        Announce(icon);
+    }
+
+    public void Announce(int icon = 0) => Send(new RoomPlayer(UserName, "Name of " + UserName, "0", icon).ToJoinMessage());
+
+    public void Send(RoomMessage message) => Room!.Send(message);
+
+    /// <summary>The next room message, skipping "Timer" ones unless asked for.</summary>
+    public async Task<RoomMessage> NextAsync(bool includeTimers = false)
+    {
+        while (true)
+        {
+            var message = await _messages.Reader.ReadAsync().AsTask().WaitAsync(Patience);
+            if (includeTimers || message.Type != RoomMessageTypes.Timer)
+            {
+                return message;
+            }
+        }
+    }
+
+    /// <summary>Reads messages until one of <paramref name="type"/> arrives, returning it.</summary>
+    public async Task<RoomMessage> NextOfTypeAsync(string type)
+    {
+        while (true)
+        {
+            var message = await NextAsync(includeTimers: type == RoomMessageTypes.Timer);
+            if (message.Type == type)
+            {
+                return message;
+            }
+        }
+    }
+
+    /// <summary>The ids announced to this client, reading exactly <paramref name="count"/> messages that must all be announcements.</summary>
+    public async Task<string[]> AnnouncedAsync(int count)
+    {
+        var ids = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            var message = await NextAsync();
+            Assert.Equal(RoomMessageTypes.JoinPlayer, message.Type);
+            ids[i] = message.TextAt(0)!;
+        }
+
+        return ids;
+    }
+
+    /// <summary>Sends a marker chat and reads up to it; the messages read before it are returned.</summary>
+    public static async Task<List<RoomMessage>> DrainUntilMarkerAsync(TestClient sender, TestClient receiver, string marker)
+    {
+        sender.Send(new RoomMessage(RoomMessageTypes.Chat, [sender.UserName, "name", marker]));
+        var before = new List<RoomMessage>();
+        while (true)
+        {
+            var message = await receiver.NextAsync();
+            if (message.Type == RoomMessageTypes.Chat && message.TextAt(2) == marker)
+            {
+                return before;
+            }
+
+            before.Add(message);
+        }
+    }
+
+    /// <summary>Waits until the room connection reports closed.</summary>
+    public async Task WaitClosedAsync()
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (Room!.IsConnected)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the room connection did not close");
+            await Task.Delay(10);
+        }
+    }
+
+    public ValueTask DisposeAsync() => _client.DisposeAsync();
+
+    private static Dictionary<string, string> RoomData(bool playPrivate) => new()
+    {
+        [RoomDataKeys.MaxPlayers] = "4",
+        [RoomDataKeys.CurrentPlayers] = "0",
+        [RoomDataKeys.PlayPrivate] = playPrivate ? RoomDataKeys.True : RoomDataKeys.False,
+    };
+
+    private Dictionary<string, string> JoinData => new() { [RoomDataKeys.DeviceId] = UserName };
+
+    private async Task EnterAsync(Action<Action<IRoomConnection>, Action<MultiplayerFailure>> enter)
+    {
+        var done = new TaskCompletionSource<IRoomConnection>(TaskCreationOptions.RunContinuationsAsynchronously);
+        enter(done.SetResult, failure => done.SetException(new FailureException(failure)));
+        var room = await done.Task.WaitAsync(Patience);
+        var messages = Channel.CreateUnbounded<RoomMessage>();
+        room.SetMessageHandler((_, message) => messages.Writer.TryWrite(message));
+        _messages = messages;
+        Room = room;
+    }
+}
+
+/// <summary>A multiplayer operation ended in its failure result.</summary>
+public sealed class FailureException(MultiplayerFailure failure) : Exception(failure.FullText)
+{
+    public MultiplayerFailure Failure { get; } = failure;
+}
