@@ -1,0 +1,12 @@
+using System.Collections.Concurrent;
+using QuorvelGames.Platform;
+
+namespace QuorvelGames;
+
+/// <summary>Makes each picture once per process, on first use, even when asked from several threads.</summary>
+internal sealed class ArtCache<TKey>(Func<TKey, Picture> make) where TKey : notnull
+{
+    private readonly ConcurrentDictionary<TKey, Lazy<Picture>> _made = new();
+
+    public Picture Get(TKey key) => _made.GetOrAdd(key, k => new Lazy<Picture>(() => make(k))).Value;
+}

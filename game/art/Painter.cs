@@ -1,0 +1,142 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
+using QuorvelGames.Platform;
+
+namespace QuorvelGames;
+
+/// <summary>
+/// A small software rasterizer. Shapes are signed distance fields, so each pixel's coverage is its
+/// distance to the edge and every edge comes out anti-aliased. Layers are composited "over" in
+/// premultiplied floats and written out as a <see cref="Picture"/> once at the end.
+/// </summary>
+internal sealed class Painter
+{
+    // Working buffers are pooled: fresh large arrays cost more in page faults than the painting itself.
+    private float[] _rgba;
+
+    public Painter(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        _rgba = ArrayPool<float>.Shared.Rent(width * height * 4);
+        Array.Clear(_rgba, 0, width * height * 4);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public void Fill(Shape shape, int rgb) => Fill(shape, Paint.Solid(rgb));
+    public void Fill(Shape shape, Color color) => Fill(shape, Paint.Solid(color));
+
+    public void Fill(Shape shape, Paint paint, float opacity = 1) =>
+        Rows(shape.Bounds.Grow(1), (y, x0, x1) => FillRow(shape, paint, opacity, y, x0, x1));
+
+    /// <summary>A soft shadow of the shape, moved by (dx, dy) and faded over <paramref name="blur"/> pixels each side of its edge.</summary>
+    public void Shadow(Shape shape, Color color, float blur, float dx = 0, float dy = 0)
+    {
+        blur = MathF.Max(blur, 0.5f);
+        Rows(shape.Bounds.Grow(blur + 1).Move(dx, dy), (y, x0, x1) => ShadowRow(shape, color, blur, dx, dy, y, x0, x1));
+    }
+
+    // Distances never overstate, so a pixel that far from the edge lets the scan jump that many pixels.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillRow(Shape shape, Paint paint, float opacity, int y, int x0, int x1)
+    {
+        var solid = (paint as SolidPaint)?.Color;
+        var py = y + 0.5f;
+        for (var x = x0; x < x1;)
+        {
+            var px = x + 0.5f;
+            var d = shape.Distance(px, py);
+            var cover = 0.5f - d;
+            if (cover <= 0)
+            {
+                x += d > 2 ? (int)(d - 1) : 1;
+                continue;
+            }
+            var c = solid ?? paint.At(px, py, d);
+            Blend(x, y, c, MathF.Min(cover, 1) * opacity);
+            x++;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ShadowRow(Shape shape, Color color, float blur, float dx, float dy, int y, int x0, int x1)
+    {
+        var py = y + 0.5f;
+        for (var x = x0; x < x1;)
+        {
+            var d = shape.Distance(x + 0.5f - dx, py - dy);
+            if (d >= blur)
+            {
+                x += d - blur > 2 ? (int)(d - blur - 1) : 1;
+                continue;
+            }
+            Blend(x, y, color, 1 - Curves.SmoothStep(-blur, blur, d));
+            x++;
+        }
+    }
+
+    /// <summary>Blends one straight-alpha colour over pixel (x, y), with extra cover 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Blend(int x, int y, Color c, float cover)
+    {
+        var a = c.a * cover;
+        if (a <= 0)
+            return;
+        var i = (y * Width + x) * 4;
+        var keep = 1 - a;
+        _rgba[i] = c.r * a + _rgba[i] * keep;
+        _rgba[i + 1] = c.g * a + _rgba[i + 1] * keep;
+        _rgba[i + 2] = c.b * a + _rgba[i + 2] * keep;
+        _rgba[i + 3] = a + _rgba[i + 3] * keep;
+    }
+
+    /// <summary>Writes the result out; the painter is spent afterwards.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Picture ToPicture(string name)
+    {
+        ObjectDisposedException.ThrowIf(_rgba.Length == 0, this);
+        var picture = new Picture(Width, Height, name);
+        var bytes = picture.Pixels;
+        for (var i = 0; i < Width * Height * 4; i += 4)
+        {
+            var a = _rgba[i + 3];
+            if (a <= 1f / 512)
+                continue;
+            var inv = 1 / a;
+            bytes[i] = ToByte(_rgba[i] * inv);
+            bytes[i + 1] = ToByte(_rgba[i + 1] * inv);
+            bytes[i + 2] = ToByte(_rgba[i + 2] * inv);
+            bytes[i + 3] = ToByte(a);
+        }
+        picture.MarkChanged();
+        ArrayPool<float>.Shared.Return(_rgba);
+        _rgba = [];
+        return picture;
+    }
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255 + 0.5f);
+
+    /// <summary>Runs the row painter over the box's rows, spread over cores when the box is large.</summary>
+    private void Rows(Bounds box, Action<int, int, int> row)
+    {
+        var x0 = Math.Max(0, (int)MathF.Floor(box.x0));
+        var y0 = Math.Max(0, (int)MathF.Floor(box.y0));
+        var x1 = Math.Min(Width, (int)MathF.Ceiling(box.x1));
+        var y1 = Math.Min(Height, (int)MathF.Ceiling(box.y1));
+        if (x1 <= x0 || y1 <= y0)
+            return;
+        if ((long)(x1 - x0) * (y1 - y0) < ParallelArea)
+        {
+            for (var y = y0; y < y1; y++)
+                row(y, x0, x1);
+            return;
+        }
+        Parallel.For(y0, y1, y => row(y, x0, x1));
+    }
+
+    private const int ParallelArea = 48 * 1024;
+}

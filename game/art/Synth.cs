@@ -1,0 +1,95 @@
+using QuorvelGames.Platform;
+
+namespace QuorvelGames;
+
+/// <summary>
+/// A mono mixing buffer with the few instruments the game's sounds are made of. Times are in
+/// seconds. In a looping buffer, sound that runs past the end continues at the start, so the loop
+/// has no seam.
+/// </summary>
+internal sealed class Synth
+{
+    public const int SampleRate = 44100;
+    private readonly float[] _mix;
+    private readonly bool _loop;
+    private readonly Random _noise;
+
+    public Synth(double seconds, bool loop = false, int seed = 1)
+    {
+        _mix = new float[(int)Math.Ceiling(seconds * SampleRate)];
+        _loop = loop;
+        _noise = new Random(seed);
+    }
+
+    public static double Midi(double note) => 440 * Math.Pow(2, (note - 69) / 12);
+
+    /// <summary>A tone whose pitch glides from f0 to f1, shaped by an attack and an exponential decay.</summary>
+    /// <param name="harmonics">Relative strengths of the 1st, 2nd, 3rd... partials.</param>
+    /// <param name="decay">Seconds for the level to fall to a third; 0 holds it until the end.</param>
+    public void Tone(double start, double length, double f0, double f1, float level, float[] harmonics,
+        double attack = 0.005, double decay = 0, double vibrato = 0)
+    {
+        var phase = 0.0;
+        var n = (int)(length * SampleRate);
+        var at = (int)(start * SampleRate);
+        for (var i = 0; i < n; i++)
+        {
+            var t = (double)i / SampleRate;
+            var f = f0 * Math.Pow(f1 / f0, (double)i / n) * (1 + vibrato * Math.Sin(Math.Tau * 5.5 * t));
+            phase += Math.Tau * f / SampleRate;
+            var v = 0.0;
+            for (var h = 0; h < harmonics.Length; h++)
+                v += harmonics[h] * Math.Sin(phase * (h + 1));
+            Add(at + i, (float)(v * level * Envelope(t, length, attack, decay)));
+        }
+    }
+
+    /// <summary>A burst of noise, from dull (brightness 0, low-passed) to hissing (1, high-passed).</summary>
+    public void Noise(double start, double length, float level, float brightness, double attack = 0.001, double decay = 0)
+    {
+        var n = (int)(length * SampleRate);
+        var at = (int)(start * SampleRate);
+        var low = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var white = _noise.NextSingle() * 2 - 1;
+            low += (white - low) * 0.1f;
+            var v = brightness * (white - low) + (1 - brightness) * low * 3;
+            Add(at + i, v * level * (float)Envelope((double)i / SampleRate, length, attack, decay));
+        }
+    }
+
+    /// <summary>A soft kick: a sine dropping in pitch.</summary>
+    public void Kick(double start, float level) => Tone(start, 0.22, 120, 45, level, [1f], 0.002, 0.07);
+
+    private static double Envelope(double t, double length, double attack, double decay)
+    {
+        var rise = attack > 0 ? Math.Min(1, t / attack) : 1;
+        var fall = decay > 0 ? Math.Exp(-t / decay) : 1;
+        // A few milliseconds of release, so no note ends with a click.
+        var release = Math.Min(1, (length - t) / 0.006);
+        return rise * fall * Math.Max(release, 0);
+    }
+
+    private void Add(int index, float value)
+    {
+        if (_loop)
+            index %= _mix.Length;
+        else if (index >= _mix.Length)
+            return;
+        _mix[index] += value;
+    }
+
+    /// <summary>Scales the mix so its loudest sample reaches <paramref name="peak"/> of full range, and packs it.</summary>
+    public AudioClip ToClip(string name, float peak)
+    {
+        var loudest = 1e-6f;
+        foreach (var v in _mix)
+            loudest = MathF.Max(loudest, MathF.Abs(v));
+        var scale = peak * short.MaxValue / loudest;
+        var samples = new short[_mix.Length];
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = (short)Math.Clamp(MathF.Round(_mix[i] * scale), -short.MaxValue, short.MaxValue);
+        return new AudioClip(name, SampleRate, samples);
+    }
+}
