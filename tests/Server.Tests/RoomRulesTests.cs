@@ -87,6 +87,7 @@ public sealed class RoomRulesTests(ServiceFixture fixture) : IClassFixture<Servi
         await host.AnnouncedAsync(1);
 
         host.Send(new RoomMessage(RoomMessageTypes.StartParty, [host.UserName]));
+        await host.FlushAsync();
 
         // What the host hears next is the guest, not a start for one.
         await guest.JoinAndAnnounceAsync(room);

@@ -50,6 +50,12 @@ public sealed class TestClient : IAsyncDisposable
         return done.Task.WaitAsync(Patience);
     }
 
+    /// <summary>
+    /// Returns once the service has handled everything this client sent: the hub takes one call of a
+    /// connection at a time, so a round trip queues behind the messages before it.
+    /// </summary>
+    public Task FlushAsync() => ListAsync("flush", new Dictionary<string, string>(), limit: 1);
+
     /// <summary>Create-or-join with the game's room data for a private or public room.</summary>
     public Task CreateAsync(string roomId, bool playPrivate, bool visible = true, string roomType = "Tumbrix") =>
         EnterAsync((onSuccess, onFailure) => Player!.CreateOrJoinRoom(roomId, roomType, visible, RoomData(playPrivate), JoinData, onSuccess, onFailure));
