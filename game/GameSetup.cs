@@ -11,7 +11,7 @@ public static class GameSetup
         scenes.Register(SplashScene.name, () => SplashScene.Build(settings));
         scenes.Register(LoginScene.name, () => LoginScene.Build(settings));
         scenes.Register("Home", () => PlaceholderScene("Home"));
-        scenes.Register("Game", () => PlaceholderScene("Game"));
+        scenes.Register(GameScene.name, GameScene.Build);
         return scenes;
     }
 

@@ -1,0 +1,62 @@
+using QuorvelGames.Platform;
+
+namespace QuorvelGames;
+
+/// <summary>
+/// The board match of the game scene: the board, the players' tokens and panels, the die, the moves
+/// and the turn order. Split by concern over the GameController.*.cs files.
+/// </summary>
+public sealed partial class GameController : GameManager
+{
+    public static GameController? Instance;
+
+    public List<Square> squares = [];
+
+    /// <summary>The light cell picture of each board theme, in the theme picker's order.</summary>
+    public Picture[] lightCellBg = [];
+
+    /// <summary>Parent of the tokens; its grid places them until the setup is done.</summary>
+    public GameObject? boardPlayers;
+    public GameObject? mainPlayer;
+    public GameObject? oppPlayer;
+    public GameObject? boardPlayerPrefab;
+    public GameObject? dicePlayerPrefab;
+    public GameObject? opp_dicePlayerPrefab;
+    public List<DicePlayer> dicePlayerList;
+    public List<Player> boardPlayerList;
+
+    /// <summary>Carries the roll button, the "dice_rotate" animation and the face image "ChildDice".</summary>
+    public Image? dice;
+    public GameObject? arrow;
+    public int turnIndex;
+
+    /// <summary>Player ids in panel order; an entry becomes empty when its player finishes or leaves.</summary>
+    public string[] turnPlayers = [];
+    public List<string> winners;
+
+    /// <summary>The token pictures no player of this match holds yet, as decimal indices.</summary>
+    public List<string> playerIcons = [];
+
+    public GameController()
+    {
+        dicePlayerList = [];
+        boardPlayerList = [];
+        winners = [];
+    }
+
+    private static PlayerInfo profile => PlayerInfo.Instance!;
+
+    private static List<PlayerData> joined => ServerCode.Instance?.joinedPlayer ?? [];
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        playerIcons = ["0", "1", "2", "3"];
+        AddSquareOnList();
+        StartCoroutine(GeneratePlayer());
+        profile.totalPlayed += 1;
+    }
+
+    private Player? TokenOf(string playerId) => boardPlayerList.Find(p => p.playerID == playerId);
+}

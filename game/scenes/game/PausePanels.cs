@@ -1,0 +1,53 @@
+using QuorvelGames.Platform;
+
+namespace QuorvelGames;
+
+/// <summary>The pause panel (resume, sound and vibration, restart, leave) and the confirmation before leaving a match.</summary>
+internal static class PausePanels
+{
+    public sealed record Built(GameObject pause, GameObject quitConfirmation, GameObject soundOff, GameObject vibrationOff);
+
+    public static Built Build(GameObject canvas, DialogManager dialogs, bool canRestart)
+    {
+        var pause = GameUi.Panel(canvas, "Pause", "Paused", 860, 1000, ButtonColor.Blue);
+        var window = pause.window;
+
+        var sound = Toggle(window, "Sound", "Sound", IconKind.SoundOn, IconKind.SoundOff, ButtonColor.Blue, -170,
+            () => dialogs.SetSound(PlayerInfo.Instance!.sound == 1 ? 0 : 1));
+        var vibration = Toggle(window, "Vibration", "Vibration", IconKind.VibrationOn, IconKind.VibrationOff, ButtonColor.Green, 170,
+            () => dialogs.SetVibration(PlayerInfo.Instance!.vibration == 1 ? 0 : 1));
+
+        var quit = QuitConfirmation(canvas, dialogs);
+        GameUi.Pill(window, "Resume", "Resume", ButtonColor.Green, () => pause.root.SetActive(false))
+            .rect.Place(0.5f, 0, 0, 560, 620, 150);
+        if (canRestart)
+            GameUi.Pill(window, "Restart", "Restart", ButtonColor.Orange, dialogs.Restart)
+                .rect.Place(0.5f, 0, 0, 730, 620, 150);
+        GameUi.Pill(window, "Leave", "Leave Match", ButtonColor.Red, () => quit.SetActive(true))
+            .rect.Place(0.5f, 0, 0, canRestart ? 900 : 730, 620, 150);
+        return new Built(pause.root, quit, sound, vibration);
+    }
+
+    /// <summary>A round switch with a caption; its "off" face covers it while the setting is off.</summary>
+    private static GameObject Toggle(GameObject window, string name, string caption, IconKind on, IconKind off, ButtonColor color, float x, Action onClick)
+    {
+        var button = GameUi.Round(window, name, IconArt.Icon(on), color, onClick, 170);
+        button.rect.Place(0.5f, 0, x, 300, 170, 170);
+        var offFace = GameUi.Badge(button.gameObject, "Off", IconArt.Icon(off), ButtonColor.Grey, 170);
+        offFace.rect.Fill();
+        GameUi.Label(button.gameObject, "Caption", caption, 40, GameUi.ink).rect.Place(0.5f, 1, 0, 40, 260, 56);
+        return offFace.gameObject;
+    }
+
+    private static GameObject QuitConfirmation(GameObject canvas, DialogManager dialogs)
+    {
+        var quit = GameUi.Panel(canvas, "QuitConfirmation", "Leave Match?", 860, 700, ButtonColor.Red);
+        GameUi.Label(quit.window, "Message", "If you leave now, this match and its entry fee are lost.", 50)
+            .rect.Place(0.5f, 0, 0, 300, 720, 200);
+        GameUi.Pill(quit.window, "Yes", "Leave", ButtonColor.Red, () => dialogs.QuitYes("Home"))
+            .rect.Place(0.5f, 0, -175, 540, 320, 150);
+        GameUi.Pill(quit.window, "No", "Stay", ButtonColor.Green, () => quit.root.SetActive(false))
+            .rect.Place(0.5f, 0, 175, 540, 320, 150);
+        return quit.root;
+    }
+}

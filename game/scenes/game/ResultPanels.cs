@@ -1,0 +1,66 @@
+using QuorvelGames.Platform;
+
+namespace QuorvelGames;
+
+/// <summary>
+/// The win panel "GameWin", which pays the prize on its first frame, and the lose panel. Both lead
+/// home, and against the computer they offer another match.
+/// </summary>
+internal static class ResultPanels
+{
+    public static GameObject Win(GameObject canvas, DialogManager dialogs, bool canRestart)
+    {
+        var (root, window) = Panel(canvas, WinLose.winPanelName, "You Win!", ButtonColor.Green, MatchArt.rays);
+        var trophy = Ui.Image(window, "Trophy", IconArt.Icon(IconKind.Trophy));
+        trophy.preserveAspect = true;
+        trophy.rect.Place(0.5f, 0, 0, 330, 260, 260);
+        GameUi.Label(window, "Message", "Your token reached 100 first!", 48).rect.Place(0.5f, 0, 0, 510, 760, 70);
+        var prize = GameUi.Well(window, "Prize");
+        prize.rect.Place(0.5f, 0, 0, 620, 460, 110);
+        var coin = Ui.Image(prize.gameObject, "Coin", EmblemArt.Coin);
+        coin.rect.Place(0, 0.5f, 70, 0, 80, 80);
+        var amount = GameUi.Label(prize.gameObject, "Amount", "", 60, Color.white);
+        amount.rect.Place(0.5f, 0.5f, 40, 0, 300, 90);
+        Buttons(window, dialogs, canRestart);
+        root.AddComponent<WinLose>().winCoins = amount;
+        return root;
+    }
+
+    public static GameObject Lose(GameObject canvas, DialogManager dialogs, bool canRestart)
+    {
+        var (root, window) = Panel(canvas, "GameLose", "You Lose", ButtonColor.Red, null);
+        var face = Ui.Image(window, "Face", GameManager.GetPlayerImage(4));
+        face.preserveAspect = true;
+        face.rect.Place(0.5f, 0, 0, 330, 240, 240);
+        GameUi.Label(window, "Message", "So close! Better luck next time.", 48).rect.Place(0.5f, 0, 0, 510, 760, 70);
+        GameUi.Label(window, "Hint", "Ladders help, snakes bite. Try again!", 40, GameUi.softInk).rect.Place(0.5f, 0, 0, 600, 760, 60);
+        Buttons(window, dialogs, canRestart);
+        root.AddComponent<WinLose>();
+        return root;
+    }
+
+    private static (GameObject root, GameObject window) Panel(GameObject canvas, string name, string title, ButtonColor accent, Picture? rays)
+    {
+        var panel = GameUi.Panel(canvas, name, title, 880, 1060, accent);
+        if (rays != null)
+        {
+            var glow = Ui.Image(panel.window, "Rays", rays, Color.FromRgb(0xFFE27A, 0.9f));
+            glow.raycastTarget = false;
+            glow.rect.Place(0.5f, 0, 0, 330, 560, 560);
+            glow.gameObject.AddComponent<RotationScript>();
+        }
+        return (panel.root, panel.window);
+    }
+
+    private static void Buttons(GameObject window, DialogManager dialogs, bool canRestart)
+    {
+        var home = GameUi.Pill(window, "Home", "Home", ButtonColor.Blue, () => dialogs.QuitYes("Home"));
+        if (!canRestart)
+        {
+            home.rect.Place(0.5f, 0, 0, 880, 560, 150);
+            return;
+        }
+        home.rect.Place(0.5f, 0, -190, 880, 340, 150);
+        GameUi.Pill(window, "Restart", "Play Again", ButtonColor.Orange, dialogs.Restart).rect.Place(0.5f, 0, 190, 880, 340, 150);
+    }
+}
