@@ -21,7 +21,6 @@ internal static class EngineFixture
 internal sealed class Recorder : Component
 {
     public List<string> calls { get; } = [];
-    public Func<IEnumerator>? routine;
     public bool throwOnUpdate;
 
     protected internal override void Awake() => calls.Add("created");
