@@ -18,8 +18,8 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
     private readonly ILogger _logger;
     private readonly SemaphoreSlim _linkGate = new(1, 1);
     private readonly ConcurrentDictionary<string, SignalRRoomConnection> _rooms = new();
-    private readonly Channel<(string Method, object?[] Args)> _outgoing =
-        Channel.CreateUnbounded<(string, object?[])>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Channel<Func<Task>> _outgoing =
+        Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _sender;
     private AuthRequest? _credentials;
     private volatile bool _linkAuthenticated;
@@ -88,7 +88,7 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
         Run(async () =>
         {
             await EnsureSessionAsync().ConfigureAwait(false);
-            var reply = await _hub.InvokeAsync<TReply>(method, request).ConfigureAwait(false);
+            var reply = await InOrder(() => _hub.InvokeAsync<TReply>(method, request)).ConfigureAwait(false);
             var (result, error) = read(reply);
             if (error is not null || result is null)
             {
@@ -113,7 +113,14 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
 
     internal void Forget(SignalRRoomConnection room) => _rooms.TryRemove(room.RoomKey, out _);
 
-    internal void Enqueue(string method, params object?[] args) => _outgoing.Writer.TryWrite((method, args));
+    /// <summary>Sends a room message (or a leave) behind everything this client sent before.</summary>
+    internal void Enqueue(string method, params object?[] args) => _outgoing.Writer.TryWrite(async () =>
+    {
+        if (_hub.State == HubConnectionState.Connected)
+        {
+            await _hub.SendCoreAsync(method, args).ConfigureAwait(false);
+        }
+    });
 
     internal void ReportHandlerFault(Exception exception) =>
         _logger.LogError(exception, "A room message handler failed");
@@ -183,7 +190,7 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
 
     private async Task<string> AuthenticateLinkAsync(AuthRequest request)
     {
-        var reply = await _hub.InvokeAsync<AuthReply>(RoomHubProtocol.Authenticate, request).ConfigureAwait(false);
+        var reply = await InOrder(() => _hub.InvokeAsync<AuthReply>(RoomHubProtocol.Authenticate, request)).ConfigureAwait(false);
         if (reply.Error is not null || string.IsNullOrEmpty(reply.UserId))
         {
             throw new ServiceRefusal(reply.Error ?? MultiplayerErrors.InvalidRequest);
@@ -215,17 +222,37 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
         return Task.CompletedTask;
     }
 
-    // One sender keeps room messages in the order the game sent them.
-    private async Task SendLoopAsync()
+    /// <summary>Runs a call behind the messages sent before it, so the service sees them in the order the game made them.</summary>
+    private Task<T> InOrder<T>(Func<Task<T>> call)
     {
-        await foreach (var (method, args) in _outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var queued = _outgoing.Writer.TryWrite(async () =>
         {
             try
             {
-                if (_hub.State == HubConnectionState.Connected)
-                {
-                    await _hub.SendCoreAsync(method, args).ConfigureAwait(false);
-                }
+                done.SetResult(await call().ConfigureAwait(false));
+            }
+            catch (Exception exception)
+            {
+                done.SetException(exception);
+            }
+        });
+        if (!queued)
+        {
+            done.SetException(new ObjectDisposedException(nameof(SignalRMultiplayerClient)));
+        }
+
+        return done.Task;
+    }
+
+    // One sender: everything leaves in the order the game asked for it.
+    private async Task SendLoopAsync()
+    {
+        await foreach (var work in _outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
+        {
+            try
+            {
+                await work().ConfigureAwait(false);
             }
             catch (Exception exception)
             {
