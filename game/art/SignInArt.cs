@@ -101,7 +101,7 @@ public static class SignInArt
         return p.ToPicture("facebook mark");
     }
 
-    /// <summary>A thick ring open on the right, in four colours, with a bar into its middle.</summary>
+    /// <summary>A thick ring open at the upper right, in four colours, with a bar into its middle.</summary>
     private static Picture GoogleMark()
     {
         var p = new Painter(128, 128);
@@ -110,14 +110,14 @@ public static class SignInArt
         const float r = 32, width = 17;
         (float from, float to, int rgb)[] parts =
         [
-            (-0.78f, -0.02f, 0x4285F4),
-            (-2.45f, -0.78f, 0xEA4335),
-            (-3.9f, -2.45f, 0xFBBC05),
-            (-5.45f, -3.9f, 0x34A853),
+            (0, 45, 0x4285F4),
+            (45, 150, 0x34A853),
+            (150, 215, 0xFBBC05),
+            (215, 320, 0xEA4335),
         ];
         foreach (var (from, to, rgb) in parts)
-            p.Fill(RingPart(c, r, from, to, width), Color.FromRgb(rgb));
-        p.Fill(Shape.Rect(64, 56, r + width / 2, width - 1), Color.FromRgb(0x4285F4));
+            p.Fill(RingPart(c, r, from * MathF.PI / 180, to * MathF.PI / 180, width), Color.FromRgb(rgb));
+        p.Fill(Shape.Rect(64, 64 - width / 2, r + width / 2, width), Color.FromRgb(0x4285F4));
         return p.ToPicture("google mark");
     }
 

@@ -41,7 +41,7 @@ public sealed class ProviderSignInDialog : IAccountPrompt
             var field = request.fields[i];
             var y = top + 420 + i * fieldStep;
             Ui.Text(window, "Label" + i, field.label, 40, Color.FromRgb(0x3C4043), TextAlign.Left).rect.Place(0.5f, 0.5f, 0, y, 780, 60);
-            var input = Ui.Input(window, "Field" + i, SignInArt.Field, field.label, 50, field.characterLimit);
+            var input = Ui.Input(window, "Field" + i, SignInArt.Field, "Tap to type", 50, field.characterLimit);
             input.GetComponent<Image>()!.sliceBorder = 40;
             input.rect.Place(0.5f, 0.5f, 0, y + 95, 800, 116);
             input.textColor = Color.FromRgb(0x202124);
@@ -59,6 +59,7 @@ public sealed class ProviderSignInDialog : IAccountPrompt
 
         var dialog = root.AddComponent<ProviderSignInWindow>();
         dialog.Open(request, inputs, go, done);
+        inputs.FirstOrDefault(i => i.text.Length == 0)?.ActivateInputField();
         cancel.onClick.AddListener(dialog.Cancel);
         go.onClick.AddListener(dialog.Submit);
         _open = dialog;
