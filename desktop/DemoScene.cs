@@ -15,7 +15,7 @@ internal static class DemoScene
     {
         var scenes = new SceneRegistry();
         scenes.Register(Name, Build);
-        return new HostedGame(scenes, Name);
+        return new HostedGame(scenes, engine => engine.LoadSceneAsync(Name));
     }
 
     private static IEnumerable<float> Build()

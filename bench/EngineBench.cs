@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Extensions.Logging.Abstractions;
+using QuorvelGames.Platform;
+using QuorvelGames.Testing;
+
+namespace QuorvelGames.Bench;
+
+/// <summary>
+/// The engine and desktop host figures, one a line as <c>name: value</c>: headless frames per second
+/// of 2,000 UI objects; the desktop frame's CPU time on a board-like scene against a bare Raylib loop
+/// drawing the same; process start to first frame of the app against a bare Raylib window; peak RSS.
+/// Window figures run in child processes, under a private Xvfb when there is no display.
+/// </summary>
+internal static class EngineBench
+{
+    private const int rounds = 3;
+    private const int startRounds = 7;
+
+    public static async Task<int> RunAsync(string[] args)
+    {
+        if (args is ["--child", var mode])
+            return RenderLoops.Run(mode);
+
+        Print("headless_fps", HeadlessFps());
+
+        using var xvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? await XvfbServer.StartAsync() : null;
+        var display = xvfb?.display ?? Environment.GetEnvironmentVariable("DISPLAY")!;
+        var dataHome = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "tumbrix-bench-" + Guid.NewGuid().ToString("N"))).FullName;
+        try
+        {
+            var desktop = new List<Dictionary<string, double>>();
+            var bare = new List<Dictionary<string, double>>();
+            for (var i = 0; i < rounds; i++)
+            {
+                desktop.Add(Figures((await RunAsync(Bench(["--child", "desktop"]), display, dataHome)).output));
+                bare.Add(Figures((await RunAsync(Bench(["--child", "bare"]), display, dataHome)).output));
+            }
+            var desktopFrame = Median(desktop, "frame_cpu_ms");
+            var bareFrame = Median(bare, "frame_cpu_ms");
+            Print("frame_cpu_ratio", desktopFrame / bareFrame);
+            Print("frame_cpu_ms_desktop", desktopFrame);
+            Print("frame_cpu_ms_bare", bareFrame);
+            Print("draw_cpu_ms_desktop", Median(desktop, "draw_cpu_ms"));
+            Print("draw_cpu_ms_bare", Median(bare, "draw_cpu_ms"));
+
+            var appStarts = new List<double>();
+            var bareStarts = new List<double>();
+            for (var i = 0; i < startRounds; i++)
+            {
+                appStarts.Add((await RunAsync(App(["--frames", "1"]), display, dataHome)).seconds);
+                bareStarts.Add((await RunAsync(Bench(["--child", "bare-window"]), display, dataHome)).seconds);
+            }
+            Print("first_frame_ratio", Median(appStarts) / Median(bareStarts));
+            Print("first_frame_ms_app", Median(appStarts) * 1000);
+            Print("first_frame_ms_bare", Median(bareStarts) * 1000);
+
+            var app = await RunAsync(App(["--frames", "600"]), display, dataHome);
+            Print("peak_rss_mb", Math.Max(app.peakRssMb, desktop.Max(d => d["rss_mb"])));
+        }
+        finally
+        {
+            Directory.Delete(dataHome, recursive: true);
+        }
+        return 0;
+    }
+
+    private static double HeadlessFps()
+    {
+        var host = new HeadlessHost(CrowdScene.Registry(), NullLogger.Instance, seed: 1);
+        host.engine.LoadSceneAsync(CrowdScene.Name);
+        var list = new DrawList();
+        for (var i = 0; i < 120; i++)
+            host.Step();
+        var frames = 0;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(3))
+        {
+            host.Step();
+            host.engine.ui.Collect(list);
+            frames++;
+        }
+        return frames / clock.Elapsed.TotalSeconds;
+    }
+
+    private static ProcessStartInfo Bench(string[] args) => Dotnet(typeof(EngineBench).Assembly.Location, ["engine", .. args]);
+
+    private static ProcessStartInfo App(string[] args) => Dotnet(Path.Combine(AppContext.BaseDirectory, "Tumbrix.dll"), args);
+
+    private static ProcessStartInfo Dotnet(string assembly, string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(assembly);
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        return start;
+    }
+
+    private sealed record ChildRun(string output, double seconds, double peakRssMb);
+
+    /// <summary>Runs a child to its end, timing it from start to exit and sampling its peak resident set.</summary>
+    private static async Task<ChildRun> RunAsync(ProcessStartInfo start, string display, string dataHome)
+    {
+        start.Environment["DISPLAY"] = display;
+        start.Environment["XDG_DATA_HOME"] = dataHome;
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        var peak = 0.0;
+        while (!process.HasExited)
+        {
+            peak = Math.Max(peak, ResidentPeak(process.Id));
+            await Task.WhenAny(process.WaitForExitAsync(), Task.Delay(50));
+        }
+        await process.WaitForExitAsync();
+        var seconds = clock.Elapsed.TotalSeconds;
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"'{string.Join(' ', start.ArgumentList)}' exited {process.ExitCode}: {await errors}");
+        return new ChildRun(await output, seconds, peak);
+    }
+
+    private static double ResidentPeak(int pid)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line["VmHWM:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException)
+        {
+            // The child ended between the check and the read.
+        }
+        return 0;
+    }
+
+    private static Dictionary<string, double> Figures(string output) =>
+        output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.Split(": ", 2))
+            .Where(parts => parts.Length == 2 && double.TryParse(parts[1], CultureInfo.InvariantCulture, out _))
+            .ToDictionary(parts => parts[0], parts => double.Parse(parts[1], CultureInfo.InvariantCulture));
+
+    private static double Median(List<Dictionary<string, double>> runs, string name) => Median(runs.Select(r => r[name]).ToList());
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    private static void Print(string name, double value) =>
+        Console.WriteLine(FormattableString.Invariant($"{name}: {value:0.###}"));
+}
