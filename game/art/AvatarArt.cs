@@ -28,7 +28,7 @@ public static class AvatarArt
         var painter = new Painter(Size, Size);
         var c = new Point(Size / 2f, Size / 2f);
         var badge = Shape.Circle(c - new Point(0, 3), 118);
-        painter.Shadow(badge, new Color(0, 0, 0.1f, 0.35f), 6, 0, 4);
+        painter.Shadow(badge, new Color(0, 0, 0.1f, 0.35f), 6, 0, 4, underOpaque: true);
         painter.Fill(badge, Paint.Vertical(8, 248, PlayerColors.LightRgb(index), PlayerColors.DarkRgb(index)));
         var inner = Shape.Circle(c - new Point(0, 3), 106);
         painter.Fill(inner, Paint.Radial(c - new Point(20, 40), 150, Color.white, Color.FromRgb(Tint(PlayerColors.LightRgb(index), 0.55f))));

@@ -48,15 +48,8 @@ public static class BackdropArt
         return p.ToPicture($"backdrop {kind}");
     }
 
-    private static void Rays(Painter p, Point from, int count, float alpha)
-    {
-        for (var k = 0; k < count; k++)
-        {
-            var a = k * MathF.Tau / count;
-            var ray = Shape.Polygon(from, Curves.Polar(from, 1400, a), Curves.Polar(from, 1400, a + MathF.Tau / count / 2));
-            p.Fill(ray, Paint.Radial(from, 900, new Color(1, 1, 1, alpha), new Color(1, 1, 1, 0)));
-        }
-    }
+    private static void Rays(Painter p, Point from, int count, float alpha) =>
+        p.Fill(Shape.Rect(0, 0, Width, Height), Paint.Rays(from, count, new Color(1, 1, 1, alpha), 900));
 
     private static void Bubbles(Painter p, Random random, int count)
     {

@@ -47,7 +47,7 @@ public static class BoardArt
         var radius = size * 0.16f;
         var tile = Shape.RoundRect(x + gap, y + gap, size - gap * 2, size - gap * 2 - lip * 0.5f, radius);
         int top = light ? theme.lightTop : theme.cellTop, bottom = light ? theme.lightBottom : theme.cellBottom;
-        painter.Shadow(tile, new Color(0, 0, 0, 0.25f), size * 0.02f, 0, lip * 0.6f);
+        painter.Shadow(tile, new Color(0, 0, 0, 0.25f), size * 0.02f, 0, lip * 0.6f, underOpaque: true);
         painter.Fill(tile, Paint.Solid(Shade(bottom, 0.82f)));
         var face = Shape.RoundRect(x + gap, y + gap, size - gap * 2, size - gap * 2 - lip * 1.3f, radius);
         painter.Fill(face, Paint.Vertical(y + gap, y + size - gap, top, bottom).WithRim(Color.FromRgb(Shade(bottom, 0.95f)), size * 0.04f));
@@ -73,13 +73,14 @@ public static class BoardArt
         var k = size / FrameSize;
         var margin = 10 * k;
         var body = Shape.RoundRect(x + margin, y + margin, size - margin * 2, size - margin * 2, 46 * k);
-        painter.Shadow(body, new Color(0, 0, 0, 0.35f), 9 * k, 0, 5 * k);
-        painter.Fill(body, Paint.Vertical(y, y + size, theme.frameTop, theme.frameBottom));
-        painter.Fill(body.Offset(-5 * k).Ring(3 * k), Color.FromRgb(theme.frameRim).WithAlpha(0.7f));
         var inset = FrameWellInset * k;
         var well = Shape.RoundRect(x + inset, y + inset, size - inset * 2, size - inset * 2, 18 * k);
-        painter.Fill(well.Offset(3 * k), Color.FromRgb(Shade(theme.frameBottom, 0.7f)));
-        painter.Fill(well, theme.grout);
+        // The squares cover most of the well, so the frame is painted as a ring round it and the
+        // well as one pass of grout with its shaded edge.
+        painter.Shadow(body, new Color(0, 0, 0, 0.35f), 9 * k, 0, 5 * k, underOpaque: true);
+        painter.Fill(body.Minus(well.Offset(2 * k)), Paint.Vertical(y, y + size, theme.frameTop, theme.frameBottom));
+        painter.Fill(body.Offset(-5 * k).Ring(3 * k), Color.FromRgb(theme.frameRim).WithAlpha(0.7f));
+        painter.Fill(well.Offset(3 * k), Paint.Solid(theme.grout).WithRim(Color.FromRgb(Shade(theme.frameBottom, 0.7f)), 4 * k));
         painter.Fill(well.Minus(well.Moved(0, 7 * k)), new Color(0, 0, 0, 0.3f));
         foreach (var (right, low) in new[] { (false, false), (true, false), (false, true), (true, true) })
         {

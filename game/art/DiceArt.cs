@@ -40,7 +40,7 @@ public static class DiceArt
         var margin = size * 0.07f;
         var side = size - margin * 2;
         var cube = Shape.RoundRect(x + margin, y + margin * 0.6f, side, side, side * 0.22f);
-        painter.Shadow(cube, new Color(0.05f, 0.05f, 0.2f, 0.35f), size * 0.035f, 0, size * 0.03f);
+        painter.Shadow(cube, new Color(0.05f, 0.05f, 0.2f, 0.35f), size * 0.035f, 0, size * 0.03f, underOpaque: true);
         painter.Fill(cube, 0xC9CFE0);
         var face = Shape.RoundRect(x + margin, y + margin * 0.6f, side, side - size * 0.045f, side * 0.22f);
         painter.Fill(face, Paint.Linear(new Point(x, y), new Point(x + size, y + size), Color.white, Color.FromRgb(0xE8ECF5))

@@ -40,7 +40,7 @@ public static class EmblemArt
 
     internal static void DrawCoin(Painter p, Point c, float r)
     {
-        p.Shadow(Shape.Circle(c + new Point(0, r * 0.06f), r), new Color(0.3f, 0.15f, 0, 0.35f), r * 0.08f, 0, r * 0.05f);
+        p.Shadow(Shape.Circle(c + new Point(0, r * 0.06f), r), new Color(0.3f, 0.15f, 0, 0.35f), r * 0.08f, 0, r * 0.05f, underOpaque: true);
         p.Fill(Shape.Circle(c + new Point(0, r * 0.06f), r), 0xB86E00);
         p.Fill(Shape.Circle(c, r), Paint.Linear(c - new Point(r, r), c + new Point(r, r), (0, Color.FromRgb(0xFFF1A0)), (0.5f, Color.FromRgb(0xFFC42E)), (1, Color.FromRgb(0xE08A00))));
         var inner = Shape.Circle(c, r * 0.74f);
@@ -56,7 +56,7 @@ public static class EmblemArt
     {
         var p = new Painter(WheelSize, WheelSize);
         var c = new Point(256, 256);
-        p.Shadow(Shape.Circle(c, 244), new Color(0, 0, 0.1f, 0.4f), 8, 0, 5);
+        p.Shadow(Shape.Circle(c, 244), new Color(0, 0, 0.1f, 0.4f), 8, 0, 5, underOpaque: true);
         p.Fill(Shape.Circle(c, 246), Paint.Linear(new Point(0, 0), new Point(512, 512), Color.FromRgb(0xFFE680), Color.FromRgb(0xD98A00)));
         var face = Shape.Circle(c, 214);
         var n = WheelSectorRgb.Length;
@@ -88,7 +88,7 @@ public static class EmblemArt
         var arrow = Shape.Union(
             Shape.RoundRect(44, 14, 40, 50, 10),
             Shape.Polygon(new Point(20, 58), new Point(108, 58), new Point(64, 108)).Offset(6));
-        p.Shadow(arrow, new Color(0.2f, 0.1f, 0, 0.4f), 5, 0, 4);
+        p.Shadow(arrow, new Color(0.2f, 0.1f, 0, 0.4f), 5, 0, 4, underOpaque: true);
         p.Fill(arrow.Offset(4), Face.Ink);
         p.Fill(arrow, Paint.Vertical(10, 114, 0xFFF06A, 0xFF9A1F));
         p.Fill(Shape.RoundRect(52, 20, 10, 36, 5), new Color(1, 1, 1, 0.6f));

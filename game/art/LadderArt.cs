@@ -48,7 +48,7 @@ public static class LadderArt
         }
 
         var whole = Shape.Union([.. rails, .. rungs]);
-        painter.Shadow(whole, new Color(0.1f, 0.05f, 0, 0.35f), width * 0.05f, 0, width * 0.04f);
+        painter.Shadow(whole, new Color(0.1f, 0.05f, 0, 0.35f), width * 0.05f, 0, width * 0.04f, underOpaque: true);
 
         var outline = Color.FromRgb(0x6B3A17);
         foreach (var rung in rungs)

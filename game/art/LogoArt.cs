@@ -16,17 +16,10 @@ public static class LogoArt
     {
         var p = new Painter(Size, Size);
         var tile = Shape.RoundRect(28, 24, 456, 456, 112);
-        p.Shadow(tile, new Color(0.05f, 0, 0.2f, 0.45f), 12, 0, 8);
+        p.Shadow(tile, new Color(0.05f, 0, 0.2f, 0.45f), 12, 0, 8, underOpaque: true);
         p.Fill(tile, 0x3A2A9E);
         p.Fill(tile.Offset(-6), Paint.Linear(new Point(0, 30), new Point(0, 480), (0, Color.FromRgb(0x8C6CFF)), (0.6f, Color.FromRgb(0x5A48E8)), (1, Color.FromRgb(0x3E8EF7))));
-        var centre = new Point(256, 250);
-        var rays = new Shape[12];
-        for (var k = 0; k < rays.Length; k++)
-        {
-            var a = k * MathF.Tau / rays.Length;
-            rays[k] = Shape.Polygon(centre, Curves.Polar(centre, 400, a), Curves.Polar(centre, 400, a + MathF.Tau / rays.Length / 2));
-        }
-        p.Fill(Shape.Union(rays).Within(tile.Offset(-6)), Paint.Radial(centre, 260, new Color(1, 1, 1, 0.16f), new Color(1, 1, 1, 0)));
+        p.Fill(tile.Offset(-6), Paint.Rays(new Point(256, 250), 12, new Color(1, 1, 1, 0.16f), 300));
 
         LadderArt.Draw(p, new Point(330, 70), new Point(170, 440), 130);
         DiceArt.Draw(p, 5, 146, 170, 220);

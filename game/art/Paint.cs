@@ -29,6 +29,9 @@ internal abstract class Paint
     public static Paint Radial(Point centre, float radius, params (float at, Color color)[] stops) =>
         new RadialPaint(centre, radius, new Ramp(stops));
 
+    /// <summary>Light rays fanning out from <paramref name="centre"/>, fading out towards <paramref name="reach"/>.</summary>
+    public static Paint Rays(Point centre, int count, Color color, float reach) => new RaysPaint(centre, count, color, reach);
+
     /// <summary>Blends towards <paramref name="rim"/> over the last <paramref name="width"/> pixels inside the edge.</summary>
     public Paint WithRim(Color rim, float width) => new RimPaint(this, rim, width);
 }
@@ -114,5 +117,21 @@ internal sealed class PicturePaint(Picture picture) : Paint
         var i = (Math.Clamp((int)y, 0, picture.Height - 1) * picture.Width + Math.Clamp((int)x, 0, picture.Width - 1)) * 4;
         var px = picture.Pixels;
         return new Color(px[i] / 255f, px[i + 1] / 255f, px[i + 2] / 255f, px[i + 3] / 255f);
+    }
+}
+
+internal sealed class RaysPaint(Point centre, int count, Color color, float reach) : Paint
+{
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override Color At(float x, float y, float distance)
+    {
+        float dx = x - centre.X, dy = y - centre.Y;
+        var r = MathF.Sqrt(dx * dx + dy * dy);
+        var turns = (MathF.Atan2(dy, dx) / MathF.Tau + 1) * count;
+        var f = turns - MathF.Floor(turns);
+        // The first half of each period is a ray; its edges are softened over a pixel at this radius.
+        var inside = f < 0.5f ? MathF.Min(f, 0.5f - f) : -MathF.Min(f - 0.5f, 1 - f);
+        var cover = Math.Clamp(0.5f + inside * MathF.Tau / count * r, 0f, 1f);
+        return color with { a = color.a * cover * (1 - Curves.SmoothStep(0, reach, r)) };
     }
 }

@@ -34,10 +34,12 @@ internal sealed class Painter
         Rows(shape.Bounds.Grow(1), (y, x0, x1) => FillRow(shape, paint, opacity, y, x0, x1));
 
     /// <summary>A soft shadow of the shape, moved by (dx, dy) and faded over <paramref name="blur"/> pixels each side of its edge.</summary>
-    public void Shadow(Shape shape, Color color, float blur, float dx = 0, float dy = 0)
+    /// <param name="underOpaque">The shape itself is painted opaque next, so the shadow under it need not be drawn.</param>
+    public void Shadow(Shape shape, Color color, float blur, float dx = 0, float dy = 0, bool underOpaque = false)
     {
         blur = MathF.Max(blur, 0.5f);
-        Rows(shape.Bounds.Grow(blur + 1).Move(dx, dy), (y, x0, x1) => ShadowRow(shape, color, blur, dx, dy, y, x0, x1));
+        var hidden = underOpaque ? MathF.Sqrt(dx * dx + dy * dy) + 0.5f : float.PositiveInfinity;
+        Rows(shape.Bounds.Grow(blur + 1).Move(dx, dy), (y, x0, x1) => ShadowRow(shape, color, blur, dx, dy, hidden, y, x0, x1));
     }
 
     // Distances never overstate, so a pixel that far from the edge lets the scan jump that many pixels.
@@ -63,7 +65,7 @@ internal sealed class Painter
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void ShadowRow(Shape shape, Color color, float blur, float dx, float dy, int y, int x0, int x1)
+    private void ShadowRow(Shape shape, Color color, float blur, float dx, float dy, float hidden, int y, int x0, int x1)
     {
         var py = y + 0.5f;
         for (var x = x0; x < x1;)
@@ -72,6 +74,12 @@ internal sealed class Painter
             if (d >= blur)
             {
                 x += d - blur > 2 ? (int)(d - blur - 1) : 1;
+                continue;
+            }
+            // Deep enough inside that the shape, painted over this, covers the pixel for certain.
+            if (d < -hidden)
+            {
+                x += -d - hidden > 2 ? (int)(-d - hidden - 1) : 1;
                 continue;
             }
             Blend(x, y, color, 1 - Curves.SmoothStep(-blur, blur, d));

@@ -58,7 +58,7 @@ public static class SnakeArt
         var blur = width * 0.04f;
         var drop = new Point(0, width * 0.035f);
         var body = new TubeField(path, radii, blur * 2 + drop.Length() + 2, painter.Width, painter.Height);
-        painter.Shadow(body, new Color(0, 0.05f, 0.1f, 0.35f), blur, drop.X, drop.Y);
+        painter.Shadow(body, new Color(0, 0.05f, 0.1f, 0.35f), blur, drop.X, drop.Y, underOpaque: true);
         painter.Fill(body, new SnakeBodyPaint(body, skin, radius));
 
         DrawHead(painter, skin, head, along, across, headAcross, headAlong, blur, drop);
@@ -83,7 +83,7 @@ public static class SnakeArt
                 Shape.Ellipse(centre, rx, ry),
                 Shape.Ellipse(centre + new Point(0, ry * 0.25f), rx * 0.85f, ry * 0.8f))
             .Rotated(turn, centre);
-        painter.Shadow(skull, new Color(0, 0.05f, 0.1f, 0.35f), blur, drop.X, drop.Y);
+        painter.Shadow(skull, new Color(0, 0.05f, 0.1f, 0.35f), blur, drop.X, drop.Y, underOpaque: true);
         painter.Fill(skull, skin.dark);
         var lit = At(ry * 0.45f, rx * 0.5f);
         painter.Fill(skull.Offset(-2.5f), Paint.Radial(lit, rx * 1.9f,

@@ -56,7 +56,7 @@ public static class UiArt
         var card = Shape.RoundRect(10, 8, PanelSize - 20, PanelSize - 22, 40);
         if (style == PanelStyle.Card)
         {
-            p.Shadow(card, new Color(0.05f, 0.05f, 0.25f, 0.35f), 8, 0, 5);
+            p.Shadow(card, new Color(0.05f, 0.05f, 0.25f, 0.35f), 8, 0, 5, underOpaque: true);
             p.Fill(card, 0xD9CBB4);
             p.Fill(card.Offset(-3), Paint.Vertical(8, 180, 0xFFFDF7, 0xFFF1DC));
             p.Fill(card.Offset(-3).Minus(card.Offset(-3).Moved(0, 3)), new Color(1, 1, 1, 0.9f));
@@ -76,7 +76,7 @@ public static class UiArt
         var p = new Painter(ButtonWidth, ButtonHeight);
         const float left = 8, top = 8, width = ButtonWidth - 16, height = ButtonHeight - 24, lip = 10, radius = 40;
         var whole = Shape.RoundRect(left, top, width, height + lip, radius);
-        p.Shadow(whole, new Color(0, 0, 0.15f, 0.4f), 6, 0, 5);
+        p.Shadow(whole, new Color(0, 0, 0.15f, 0.4f), 6, 0, 5, underOpaque: true);
         p.Fill(whole, BoardArt.Shade(dark, 0.8f));
         var face = Shape.RoundRect(left, top, width, height, radius);
         p.Fill(face.Offset(-2), Paint.Vertical(top, top + height, light, main).WithRim(Color.FromRgb(dark), 5));
@@ -92,7 +92,7 @@ public static class UiArt
         var c = P(RoundButtonSize / 2f, RoundButtonSize / 2f - 4);
         const float r = 60;
         var whole = Shape.Union(Shape.Circle(c, r), Shape.Circle(c + P(0, 8), r));
-        p.Shadow(whole, new Color(0, 0, 0.15f, 0.4f), 6, 0, 4);
+        p.Shadow(whole, new Color(0, 0, 0.15f, 0.4f), 6, 0, 4, underOpaque: true);
         p.Fill(whole, BoardArt.Shade(dark, 0.8f));
         var face = Shape.Circle(c, r - 2);
         p.Fill(face, Paint.Vertical(c.Y - r, c.Y + r, light, main).WithRim(Color.FromRgb(dark), 5));

@@ -1,3 +1,5 @@
+using QuorvelGames.Platform;
+
 namespace QuorvelGames.Tests.Art;
 
 /// <summary>
@@ -18,7 +20,7 @@ public class ContactSheetTests
         var path = string.IsNullOrEmpty(kept) ? Path.GetTempFileName() : kept;
         try
         {
-            PngWriter.Write(ContactSheet.Compose(pictures, cell: 220, columns: 9), path);
+            File.WriteAllBytes(path, PngEncoder.Encode(ContactSheet.Compose(pictures, cell: 220, columns: 9)));
             var head = File.ReadAllBytes(path).Take(8).ToArray();
             Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }, head);
         }
