@@ -8,7 +8,9 @@ namespace QuorvelGames.Desktop;
 /// <summary>
 /// Plays the game's clips through Raylib's audio device. Music is one sound at a time, restarted by
 /// <see cref="Update"/> when it loops; effects are one-shots that may overlap, each clip with a small
-/// pool of aliases sharing its samples. Without a sound device every call does nothing.
+/// pool of aliases sharing its samples. The device opens on a worker while the window starts (probing
+/// sound cards takes a visible moment); music asked for before then starts once it is open, and an
+/// effect asked for before then is skipped, as it would sound late. Without a device every call does nothing.
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -25,39 +27,57 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly ConditionalWeakTable<AudioClip, EffectVoices> _effects = [];
     private readonly List<EffectVoices> _allEffects = [];
     private readonly Dictionary<AudioClip, Sound> _music = new(ReferenceEqualityComparer.Instance);
+    private volatile bool _opened;
+    private bool _ready;
     private Sound? _current;
+    private AudioClip? _pendingMusic;
     private bool _loop;
     private bool _paused;
 
-    private RaylibAudio(bool ready) => isReady = ready;
+    private RaylibAudio()
+    {
+    }
 
-    public bool isReady { get; }
+    /// <summary>True once the device is open and working.</summary>
+    public bool isReady => _opened && _ready;
 
     public static RaylibAudio Open(ILogger logger)
     {
-        Raylib.InitAudioDevice();
-        var ready = Raylib.IsAudioDeviceReady();
-        if (!ready)
-            logger.Silent();
-        return new RaylibAudio(ready);
+        var audio = new RaylibAudio();
+        _ = Task.Run(() =>
+        {
+            Raylib.InitAudioDevice();
+            audio._ready = Raylib.IsAudioDeviceReady();
+            if (!audio._ready)
+                logger.Silent();
+            audio._opened = true;
+        });
+        return audio;
     }
 
     public void PlayMusic(AudioClip clip, bool loop)
     {
-        if (!isReady)
+        _loop = loop;
+        _paused = false;
+        if (!_opened)
+        {
+            _pendingMusic = clip;
+            return;
+        }
+        if (!_ready)
             return;
         if (_current is { } playing)
             Raylib.StopSound(playing);
         if (!_music.TryGetValue(clip, out var sound))
             _music[clip] = sound = Load(clip);
         _current = sound;
-        _loop = loop;
-        _paused = false;
         Raylib.PlaySound(sound);
     }
 
     public void PauseMusic()
     {
+        if (!_opened && _pendingMusic != null)
+            _paused = true;
         if (!isReady || _current is not { } sound || _paused)
             return;
         Raylib.PauseSound(sound);
@@ -66,6 +86,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void ResumeMusic()
     {
+        if (!_opened)
+            _paused = false;
         if (!isReady || _current is not { } sound || !_paused)
             return;
         Raylib.ResumeSound(sound);
@@ -74,6 +96,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void StopMusic()
     {
+        _pendingMusic = null;
         if (!isReady || _current is not { } sound)
             return;
         Raylib.StopSound(sound);
@@ -115,6 +138,14 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Update()
     {
+        if (_opened && _pendingMusic is { } pending)
+        {
+            var paused = _paused;
+            _pendingMusic = null;
+            PlayMusic(pending, _loop);
+            if (paused)
+                PauseMusic();
+        }
         if (isReady && _loop && !_paused && _current is { } sound && !Raylib.IsSoundPlaying(sound))
             Raylib.PlaySound(sound);
     }
@@ -136,6 +167,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>A device still opening when the game ends is left to the process's exit.</summary>
     public void Dispose()
     {
         if (!isReady)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Extensions.Configuration;
 
 namespace QuorvelGames.Desktop;
@@ -29,12 +30,12 @@ internal sealed record DesktopOptions
         var options = new DesktopOptions
         {
             Profile = config["Profile"] is { Length: > 0 } p ? p : DefaultProfile,
-            Headless = Read(config, "Headless", false),
-            Frames = Read<int?>(config, "Frames", null),
+            Headless = ReadBool(config, "Headless") ?? false,
+            Frames = ReadInt(config, "Frames"),
             Screenshot = config["Screenshot"] is { Length: > 0 } s ? s : null,
-            Seed = Read<int?>(config, "Seed", null),
-            WindowWidth = Read(config, "Window:Width", 540),
-            WindowHeight = Read(config, "Window:Height", 960),
+            Seed = ReadInt(config, "Seed"),
+            WindowWidth = ReadInt(config, "Window:Width") ?? 540,
+            WindowHeight = ReadInt(config, "Window:Height") ?? 960,
         };
         if (options.Frames is <= 0)
             throw new OptionsException("--frames takes a number of frames above 0");
@@ -45,17 +46,20 @@ internal sealed record DesktopOptions
         return options;
     }
 
-    private static T Read<T>(IConfiguration config, string key, T fallback)
+    // Parsed by hand: the configuration binder's type converters cost the window a visible part of its start.
+    private static int? ReadInt(IConfiguration config, string key) => config[key] switch
     {
-        try
-        {
-            return config.GetValue(key, fallback)!;
-        }
-        catch (InvalidOperationException)
-        {
-            throw new OptionsException($"setting '{key}' has the value '{config[key]}', which is not a {Nullable.GetUnderlyingType(typeof(T))?.Name ?? typeof(T).Name}");
-        }
-    }
+        null or "" => null,
+        var text when int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) => value,
+        var text => throw new OptionsException($"setting '{key}' has the value '{text}', which is not a whole number"),
+    };
+
+    private static bool? ReadBool(IConfiguration config, string key) => config[key] switch
+    {
+        null or "" => null,
+        var text when bool.TryParse(text, out var value) => value,
+        var text => throw new OptionsException($"setting '{key}' has the value '{text}', which is not true or false"),
+    };
 }
 
 /// <summary>The run cannot start with the settings given; the message says which one and why.</summary>

@@ -1,11 +1,10 @@
-using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
 
 namespace QuorvelGames.Desktop;
 
 /// <summary>
-/// The font text is drawn with: the system's sans-serif face as fontconfig names it (DejaVu Sans on
+/// The font text is drawn with: the system's sans-serif face as fontconfig matches it (DejaVu Sans on
 /// Debian), rasterised once at a large size and filtered bilinearly so it scales smoothly; Raylib's
 /// small built-in font when there is none.
 /// </summary>
@@ -67,26 +66,10 @@ internal sealed class SystemFont : IDisposable
 
     private static string? FindSansFile(ILogger logger)
     {
-        try
-        {
-            using var fcMatch = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans"])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            });
-            if (fcMatch == null)
-                return null;
-            var path = fcMatch.StandardOutput.ReadToEnd().Trim();
-            fcMatch.WaitForExit();
-            if (fcMatch.ExitCode == 0 && File.Exists(path))
-                return path;
-            logger.NoSystemFont("fc-match named no font file");
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            logger.NoSystemFont("fc-match is not installed");
-        }
+        var path = FontConfig.MatchFile("sans");
+        if (path != null && File.Exists(path))
+            return path;
+        logger.NoSystemFont(path == null ? "fontconfig is missing or matched nothing" : $"{path} does not exist");
         return null;
     }
 

@@ -1,17 +1,18 @@
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 
 namespace QuorvelGames.Desktop.Tests;
 
-public sealed class FileLoggerTests : IDisposable
+public sealed class LoggingTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tumbrix-log-" + Guid.NewGuid().ToString("N"));
 
-    private string logPath => Path.Combine(_folder, "logs", "app.log");
+    private string logPath => Path.Combine(_folder, DesktopLogging.FileName);
 
     [Fact]
     public void Writes_each_line_at_once_with_level_category_and_error()
     {
-        using var provider = new FileLoggerProvider(logPath);
+        using var provider = LineLoggerProvider.ToFile(logPath);
         var logger = provider.CreateLogger("Store");
 
         logger.LogError(new IOException("disk full"), "could not save {Key}", "Coins");
@@ -24,15 +25,39 @@ public sealed class FileLoggerTests : IDisposable
     [Fact]
     public void Keeps_an_oversized_log_once_as_old_and_starts_afresh()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(logPath)!);
-        File.WriteAllBytes(logPath, new byte[FileLoggerProvider.MaxBytes + 1]);
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(logPath, new byte[LineLoggerProvider.MaxFileBytes + 1]);
 
-        using (var provider = new FileLoggerProvider(logPath))
+        using (var provider = LineLoggerProvider.ToFile(logPath))
             provider.CreateLogger("App").LogInformation("fresh");
 
-        Assert.Equal(FileLoggerProvider.MaxBytes + 1, new FileInfo(logPath + ".old").Length);
+        Assert.Equal(LineLoggerProvider.MaxFileBytes + 1, new FileInfo(logPath + ".old").Length);
         Assert.Contains("fresh", File.ReadAllText(logPath), StringComparison.Ordinal);
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    [Fact]
+    public void Levels_come_from_the_logging_settings_by_category()
+    {
+        var config = new ConfigurationBuilder().AddInMemoryCollection([
+            new("Logging:LogLevel:Default", "Warning"),
+            new("Logging:LogLevel:Tumbrix.Store", "Debug"),
+        ]).Build();
+        using (var factory = DesktopLogging.Create(config, _folder))
+        {
+            factory.CreateLogger("Tumbrix.Store").LogDebug("store detail");
+            factory.CreateLogger("Tumbrix").LogInformation("chatter");
+            factory.CreateLogger("Tumbrix").LogWarning("worth a look");
+        }
+
+        var text = File.ReadAllText(logPath);
+        Assert.Contains("store detail", text, StringComparison.Ordinal);
+        Assert.Contains("worth a look", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("chatter", text, StringComparison.Ordinal);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
+    }
 }
