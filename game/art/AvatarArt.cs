@@ -97,20 +97,25 @@ public static class AvatarArt
 
     private static void Fox(Painter p, int light, int main, int dark)
     {
-        Shape Ear(float sign) => Shape.Polygon(new Point(128 + 84 * sign, 40), new Point(128 + 30 * sign, 86), new Point(128 + 86 * sign, 112)).Offset(6);
-        var face = Shape.Polygon(new Point(36, 110), new Point(220, 110), new Point(140, 212), new Point(116, 212)).Offset(14);
-        var head = Shape.Union(face, Shape.Ellipse(new Point(128, 118), 90, 44), Ear(-1), Ear(1));
+        Shape Ear(float sign) => Shape.Polygon(new Point(128 + 78 * sign, 42), new Point(128 + 26 * sign, 96), new Point(128 + 88 * sign, 124)).Offset(7);
+        var chin = Shape.Polygon(new Point(52, 146), new Point(204, 146), new Point(128, 210)).Offset(10);
+        var head = Shape.Union(Shape.Ellipse(new Point(128, 142), 82, 56), chin, Ear(-1), Ear(1));
         Face.Body(p, head, light, main, dark);
         foreach (var sign in (float[])[-1, 1])
-            p.Fill(Shape.Polygon(new Point(128 + 74 * sign, 56), new Point(128 + 42 * sign, 86), new Point(128 + 76 * sign, 100)).Offset(2), Face.Ink.WithAlpha(0.8f));
-        var muzzle = Shape.Polygon(new Point(40, 142), new Point(128, 150), new Point(216, 142), new Point(134, 214), new Point(122, 214)).Offset(8).Within(head);
-        p.Fill(muzzle, Paint.Vertical(140, 220, 0xFFFFFF, 0xFFEBD9));
-        Face.Eye(p, new Point(96, 130), 15, new Point(0.1f, 0.2f));
-        Face.Eye(p, new Point(160, 130), 15, new Point(0.1f, 0.2f));
-        p.Fill(Shape.Ellipse(new Point(128, 198), 13, 10), Face.Ink);
-        p.Fill(Shape.Circle(new Point(124, 195), 3.5f), new Color(1, 1, 1, 0.8f));
-        Face.Cheek(p, new Point(78, 160), 14);
-        Face.Cheek(p, new Point(178, 160), 14);
+            p.Fill(Shape.Polygon(new Point(128 + 70 * sign, 60), new Point(128 + 40 * sign, 94), new Point(128 + 76 * sign, 108)).Offset(3),
+                Paint.Vertical(56, 110, 0x6B3A2A, 0xA0543A));
+        var cheeks = Shape.Union(
+            Shape.Ellipse(new Point(90, 170), 44, 28).Rotated(0.35f, new Point(90, 170)),
+            Shape.Ellipse(new Point(166, 170), 44, 28).Rotated(-0.35f, new Point(166, 170)),
+            Shape.Polygon(new Point(96, 170), new Point(160, 170), new Point(128, 208)).Offset(8)).Within(head);
+        p.Fill(cheeks, Paint.Vertical(140, 215, 0xFFFFFF, 0xFFE9D6));
+        p.Fill(Shape.Polygon(new Point(112, 84), new Point(144, 84), new Point(128, 118)).Offset(6), new Color(1, 1, 1, 0.22f));
+        Face.Eye(p, new Point(98, 136), 14, new Point(0.1f, 0.2f));
+        Face.Eye(p, new Point(158, 136), 14, new Point(0.1f, 0.2f));
+        p.Fill(Shape.Ellipse(new Point(128, 194), 12, 9), Face.Ink);
+        p.Fill(Shape.Circle(new Point(124, 191), 3.5f), new Color(1, 1, 1, 0.8f));
+        Face.Cheek(p, new Point(80, 166), 13);
+        Face.Cheek(p, new Point(176, 166), 13);
     }
 
     private static void Robot(Painter p, int light, int main, int dark)

@@ -23,33 +23,38 @@ public static class BackdropArt
         var p = new Painter(Width, Height);
         var screen = Shape.Rect(0, 0, Width, Height);
         var random = new Random(7 + (int)kind);
+        var vignette = Paint.Radial(new Point(270, 480), 720, (0.55f, new Color(0, 0, 0.1f, 0)), (1, new Color(0, 0, 0.1f, 0.35f)));
         switch (kind)
         {
             case BackdropKind.Splash:
-                p.Fill(screen, Paint.Radial(new Point(270, 420), 620, (0, Color.FromRgb(0x9A6BFF)), (0.45f, Color.FromRgb(0x5B2BC4)), (1, Color.FromRgb(0x23104F))));
-                Rays(p, new Point(270, 420), 16, 0.07f);
+                p.Fill(screen, Paint.Layers(
+                    Paint.Radial(new Point(270, 420), 620, (0, Color.FromRgb(0x9A6BFF)), (0.45f, Color.FromRgb(0x5B2BC4)), (1, Color.FromRgb(0x23104F))),
+                    Paint.Rays(new Point(270, 420), 16, new Color(1, 1, 1, 0.07f), 900),
+                    vignette));
                 Sparkles(p, random, 40);
                 break;
             case BackdropKind.Login:
-                p.Fill(screen, Paint.Linear(new Point(0, 0), new Point(0, Height), (0, Color.FromRgb(0xFFC36B)), (0.5f, Color.FromRgb(0xFF7F6B)), (1, Color.FromRgb(0xE0508C))));
+                p.Fill(screen, Paint.Layers(
+                    Paint.Linear(new Point(0, 0), new Point(0, Height), (0, Color.FromRgb(0xFFC36B)), (0.5f, Color.FromRgb(0xFF7F6B)), (1, Color.FromRgb(0xE0508C))),
+                    vignette));
                 Bubbles(p, random, 22);
                 break;
             case BackdropKind.Home:
-                p.Fill(screen, Paint.Linear(new Point(0, 0), new Point(0, Height), (0, Color.FromRgb(0x4FC8FF)), (0.55f, Color.FromRgb(0x4C8DFF)), (1, Color.FromRgb(0x6A4CF0))));
-                Rays(p, new Point(270, -60), 12, 0.08f);
+                p.Fill(screen, Paint.Layers(
+                    Paint.Linear(new Point(0, 0), new Point(0, Height), (0, Color.FromRgb(0x4FC8FF)), (0.55f, Color.FromRgb(0x4C8DFF)), (1, Color.FromRgb(0x6A4CF0))),
+                    Paint.Rays(new Point(270, -60), 12, new Color(1, 1, 1, 0.08f), 900),
+                    vignette));
                 Bubbles(p, random, 18);
                 break;
             default:
-                p.Fill(screen, Paint.Linear(new Point(0, 0), new Point(0, Height), (0, Color.FromRgb(0x3ED6C4)), (0.6f, Color.FromRgb(0x219EBC)), (1, Color.FromRgb(0x1D5F9E))));
+                p.Fill(screen, Paint.Layers(
+                    Paint.Linear(new Point(0, 0), new Point(0, Height), (0, Color.FromRgb(0x3ED6C4)), (0.6f, Color.FromRgb(0x219EBC)), (1, Color.FromRgb(0x1D5F9E))),
+                    vignette));
                 Dots(p);
                 break;
         }
-        p.Fill(screen, Paint.Radial(new Point(270, 480), 720, (0.55f, new Color(0, 0, 0.1f, 0)), (1, new Color(0, 0, 0.1f, 0.35f))));
         return p.ToPicture($"backdrop {kind}");
     }
-
-    private static void Rays(Painter p, Point from, int count, float alpha) =>
-        p.Fill(Shape.Rect(0, 0, Width, Height), Paint.Rays(from, count, new Color(1, 1, 1, alpha), 900));
 
     private static void Bubbles(Painter p, Random random, int count)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using QuorvelGames.Platform;
 using Point = System.Numerics.Vector2;
 
@@ -60,14 +61,7 @@ public static class EmblemArt
         p.Fill(Shape.Circle(c, 246), Paint.Linear(new Point(0, 0), new Point(512, 512), Color.FromRgb(0xFFE680), Color.FromRgb(0xD98A00)));
         var face = Shape.Circle(c, 214);
         var n = WheelSectorRgb.Length;
-        for (var k = 0; k < n; k++)
-        {
-            var a0 = -MathF.PI / 2 + k * MathF.Tau / n;
-            var a1 = a0 + MathF.Tau / n;
-            var wedge = Shape.Polygon(c, Curves.Polar(c, 320, a0), Curves.Polar(c, 320, (a0 + a1) / 2), Curves.Polar(c, 320, a1)).Within(face);
-            var rgb = WheelSectorRgb[k];
-            p.Fill(wedge, Paint.Radial(c, 214, (0, Color.FromRgb(BoardArt.Shade(rgb, 1.3f))), (1, Color.FromRgb(rgb))));
-        }
+        p.Fill(face, new SectorPaint(c, 214, WheelSectorRgb));
         for (var k = 0; k < n; k++)
             p.Fill(Shape.Line(c, Curves.Polar(c, 214, -MathF.PI / 2 + k * MathF.Tau / n), 6), Color.white);
         p.Fill(face.Ring(8), Color.white);
@@ -93,5 +87,21 @@ public static class EmblemArt
         p.Fill(arrow, Paint.Vertical(10, 114, 0xFFF06A, 0xFF9A1F));
         p.Fill(Shape.RoundRect(52, 20, 10, 36, 5), new Color(1, 1, 1, 0.6f));
         return p.ToPicture("turn arrow");
+    }
+
+    /// <summary>The wheel's coloured sectors in one pass, each lighter towards the hub.</summary>
+    private sealed class SectorPaint(Point centre, float radius, int[] sectorRgb) : Paint
+    {
+        private readonly Color[] _inner = sectorRgb.Select(rgb => Color.FromRgb(BoardArt.Shade(rgb, 1.3f))).ToArray();
+        private readonly Color[] _outer = sectorRgb.Select(rgb => Color.FromRgb(rgb)).ToArray();
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override Color At(float x, float y, float distance)
+        {
+            float dx = x - centre.X, dy = y - centre.Y;
+            var turns = MathF.Atan2(dy, dx) / MathF.Tau + 0.25f;
+            var k = (int)MathF.Floor((turns - MathF.Floor(turns)) * _inner.Length) % _inner.Length;
+            return Color.Lerp(_inner[k], _outer[k], MathF.Min(MathF.Sqrt(dx * dx + dy * dy) / radius, 1));
+        }
     }
 }

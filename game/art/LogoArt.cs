@@ -18,8 +18,9 @@ public static class LogoArt
         var tile = Shape.RoundRect(28, 24, 456, 456, 112);
         p.Shadow(tile, new Color(0.05f, 0, 0.2f, 0.45f), 12, 0, 8, underOpaque: true);
         p.Fill(tile, 0x3A2A9E);
-        p.Fill(tile.Offset(-6), Paint.Linear(new Point(0, 30), new Point(0, 480), (0, Color.FromRgb(0x8C6CFF)), (0.6f, Color.FromRgb(0x5A48E8)), (1, Color.FromRgb(0x3E8EF7))));
-        p.Fill(tile.Offset(-6), Paint.Rays(new Point(256, 250), 12, new Color(1, 1, 1, 0.16f), 300));
+        p.Fill(tile.Offset(-6), Paint.Layers(
+            Paint.Linear(new Point(0, 30), new Point(0, 480), (0, Color.FromRgb(0x8C6CFF)), (0.6f, Color.FromRgb(0x5A48E8)), (1, Color.FromRgb(0x3E8EF7))),
+            Paint.Rays(new Point(256, 250), 12, new Color(1, 1, 1, 0.16f), 300)));
 
         LadderArt.Draw(p, new Point(330, 70), new Point(170, 440), 130);
         DiceArt.Draw(p, 5, 146, 170, 220);

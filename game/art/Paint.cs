@@ -32,6 +32,9 @@ internal abstract class Paint
     /// <summary>Light rays fanning out from <paramref name="centre"/>, fading out towards <paramref name="reach"/>.</summary>
     public static Paint Rays(Point centre, int count, Color color, float reach) => new RaysPaint(centre, count, color, reach);
 
+    /// <summary>Several paints laid over each other at every pixel, so large areas take one pass.</summary>
+    public static Paint Layers(params Paint[] layers) => new LayeredPaint(layers);
+
     /// <summary>Blends towards <paramref name="rim"/> over the last <paramref name="width"/> pixels inside the edge.</summary>
     public Paint WithRim(Color rim, float width) => new RimPaint(this, rim, width);
 }
@@ -133,5 +136,24 @@ internal sealed class RaysPaint(Point centre, int count, Color color, float reac
         var inside = f < 0.5f ? MathF.Min(f, 0.5f - f) : -MathF.Min(f - 0.5f, 1 - f);
         var cover = Math.Clamp(0.5f + inside * MathF.Tau / count * r, 0f, 1f);
         return color with { a = color.a * cover * (1 - Curves.SmoothStep(0, reach, r)) };
+    }
+}
+
+internal sealed class LayeredPaint(Paint[] layers) : Paint
+{
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override Color At(float x, float y, float distance)
+    {
+        var below = layers[0].At(x, y, distance);
+        for (var i = 1; i < layers.Length; i++)
+        {
+            var c = layers[i].At(x, y, distance);
+            var a = c.a + below.a * (1 - c.a);
+            if (a <= 0)
+                continue;
+            var k = c.a / a;
+            below = new Color(below.r + (c.r - below.r) * k, below.g + (c.g - below.g) * k, below.b + (c.b - below.b) * k, a);
+        }
+        return below;
     }
 }

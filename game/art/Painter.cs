@@ -103,30 +103,33 @@ internal sealed class Painter
     }
 
     /// <summary>Writes the result out; the painter is spent afterwards.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Picture ToPicture(string name)
     {
         ObjectDisposedException.ThrowIf(_rgba.Length == 0, this);
         var picture = new Picture(Width, Height, name);
-        var bytes = picture.Pixels;
-        for (var i = 0; i < Width * Height * 4; i += 4)
-        {
-            var a = _rgba[i + 3];
-            if (a <= 1f / 512)
-                continue;
-            var inv = 1 / a;
-            bytes[i] = ToByte(_rgba[i] * inv);
-            bytes[i + 1] = ToByte(_rgba[i + 1] * inv);
-            bytes[i + 2] = ToByte(_rgba[i + 2] * inv);
-            bytes[i + 3] = ToByte(a);
-        }
+        Rows(new Bounds(0, 0, Width, Height), (y, _, _) => Unpremultiply(picture.Pixels, y));
         picture.MarkChanged();
         ArrayPool<float>.Shared.Return(_rgba);
         _rgba = [];
         return picture;
     }
 
-    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255 + 0.5f);
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Unpremultiply(byte[] bytes, int y)
+    {
+        var src = _rgba;
+        for (int i = y * Width * 4, end = i + Width * 4; i < end; i += 4)
+        {
+            var a = src[i + 3];
+            if (a <= 1f / 512)
+                continue;
+            var k = 255f / a;
+            bytes[i] = (byte)MathF.Min(src[i] * k + 0.5f, 255f);
+            bytes[i + 1] = (byte)MathF.Min(src[i + 1] * k + 0.5f, 255f);
+            bytes[i + 2] = (byte)MathF.Min(src[i + 2] * k + 0.5f, 255f);
+            bytes[i + 3] = (byte)MathF.Min(a * 255f + 0.5f, 255f);
+        }
+    }
 
     /// <summary>Runs the row painter over the box's rows, spread over cores when the box is large.</summary>
     private void Rows(Bounds box, Action<int, int, int> row)
