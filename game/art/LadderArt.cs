@@ -27,9 +27,9 @@ public static class LadderArt
     {
         var along = Point.Normalize(bottom - top);
         var across = new Point(-along.Y, along.X);
-        var railHalf = width * 0.085f;
+        var railHalf = width * 0.095f;
         var railOffset = width * 0.31f;
-        var rungHalf = width * 0.06f;
+        var rungHalf = width * 0.07f;
         var length = Point.Distance(top, bottom);
 
         var rails = new Shape[2];

@@ -34,7 +34,7 @@ public static class SnakeArt
         var along = Point.Normalize(tail - head);
         var across = new Point(-along.Y, along.X);
         var length = Point.Distance(head, tail);
-        var radius = width * 0.125f;
+        var radius = width * 0.145f;
         var headAcross = width * 0.2f;
         var headAlong = width * 0.23f;
 
