@@ -7,14 +7,20 @@ namespace QuorvelGames.Server;
 /// Slows guessing: after a few failed authentications from one address, each further attempt from
 /// it waits, twice as long per failure up to a ceiling, until the address has been quiet a while.
 /// </summary>
-public sealed class AuthThrottle(RoomClock clock, IOptions<RoomServiceOptions> options)
+public sealed class AuthThrottle(RoomClock clock, IOptions<RoomServiceOptions> options, ILogger<AuthThrottle> logger)
 {
     private readonly ConcurrentDictionary<string, (int Failures, DateTimeOffset Last)> _failures = new();
 
     public Task WaitTurnAsync(string address, CancellationToken cancellationToken)
     {
         var delay = DelayFor(address);
-        return delay > TimeSpan.Zero ? Task.Delay(delay, clock.Time, cancellationToken) : Task.CompletedTask;
+        if (delay <= TimeSpan.Zero)
+        {
+            return Task.CompletedTask;
+        }
+
+        logger.AuthenticationSlowed(address, delay.TotalSeconds);
+        return Task.Delay(delay, clock.Time, cancellationToken);
     }
 
     public void RecordFailure(string address)

@@ -9,6 +9,9 @@ internal static partial class ServerLog
     [LoggerMessage(2, LogLevel.Information, "Authentication of {UserName} from {Address} failed: {Error}")]
     public static partial void AuthenticationFailed(this ILogger logger, string? userName, string address, string error);
 
+    [LoggerMessage(11, LogLevel.Information, "Authentication from {Address} waits {Seconds} s after repeated failures")]
+    public static partial void AuthenticationSlowed(this ILogger logger, string address, double seconds);
+
     [LoggerMessage(3, LogLevel.Warning, "Refused a message on connection {Connection}: {Error}")]
     public static partial void MessageOutsideSession(this ILogger logger, string connection, string error);
 
