@@ -9,7 +9,7 @@ public sealed class ClusterOptions
     /// <summary>Development mode: this node's number; node 0 is the primary.</summary>
     public int Node { get; set; }
 
-    /// <summary>Silo-to-silo port. Localhost mode picks a free one when unset; other modes add <see cref="Node"/> to it.</summary>
+    /// <summary>Silo-to-silo port. When unset, Localhost mode picks a free one and the others use <see cref="PrimarySiloPort"/> plus <see cref="Node"/>.</summary>
     public int? SiloPort { get; set; }
 
     /// <summary>Development mode: the primary node's silo port (node 0's).</summary>

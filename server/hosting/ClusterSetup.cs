@@ -39,8 +39,8 @@ internal static class ClusterSetup
         }
     }
 
-    // Nodes on one machine share a base port and differ by their number.
-    private static int NodePort(ClusterOptions cluster) => (cluster.SiloPort ?? cluster.PrimarySiloPort) + cluster.Node;
+    // Nodes on one machine differ by their number unless given a port of their own.
+    private static int NodePort(ClusterOptions cluster) => cluster.SiloPort ?? (cluster.PrimarySiloPort + cluster.Node);
 
     private static string Required(string connectionString) =>
         string.IsNullOrWhiteSpace(connectionString)

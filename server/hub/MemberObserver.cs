@@ -5,17 +5,51 @@ namespace QuorvelGames.Server;
 
 /// <summary>
 /// Lives on the node that holds the member's connection and pushes what its room sends down that
-/// connection, tagged with the client's room key.
+/// connection, tagged with the client's room key, in the order the room sent it.
 /// </summary>
 internal sealed class MemberObserver(IHubContext<RoomHub> hub, IGrainFactory grains, ConnectionSession session, string roomKey, string memberKey)
     : IRoomMemberObserver
 {
+    // Beyond this many early arrivals the missing one is taken as lost, so the stay does not stall.
+    private const int MaxEarly = 256;
+
+    private readonly SemaphoreSlim _gate = new(1, 1);
+    private readonly SortedDictionary<long, RoomMessage?> _early = [];
+    private long _next = 1;
+
     public IRoomMemberObserver? Reference { get; set; }
 
-    public Task Receive(RoomMessage message) =>
+    public Task Receive(long sequence, RoomMessage message) => AcceptAsync(sequence, message);
+
+    public Task Closed(long sequence) => AcceptAsync(sequence, null);
+
+    private async Task AcceptAsync(long sequence, RoomMessage? message)
+    {
+        await _gate.WaitAsync();
+        try
+        {
+            _early[sequence] = message;
+            if (_early.Count > MaxEarly)
+            {
+                _next = _early.Keys.First();
+            }
+
+            while (_early.Remove(_next, out var next))
+            {
+                _next++;
+                await (next is null ? CloseAsync() : PushAsync(next));
+            }
+        }
+        finally
+        {
+            _gate.Release();
+        }
+    }
+
+    private Task PushAsync(RoomMessage message) =>
         hub.Clients.Client(session.ConnectionId).SendAsync(RoomHubProtocol.RoomMessage, roomKey, message);
 
-    public async Task Closed()
+    private async Task CloseAsync()
     {
         session.End(memberKey);
         if (Reference is not null)

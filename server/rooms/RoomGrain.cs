@@ -43,13 +43,13 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
             Open(member, setup);
         }
 
+        var newcomer = new RoomMember(member);
         if (_started || _members.Count >= Capacity)
         {
-            Refuse(member, _started ? "started" : "full");
+            Refuse(newcomer, _started ? "started" : "full");
             return EnterOutcome.Refused;
         }
 
-        var newcomer = new RoomMember(member);
         _members.Add(newcomer);
         // Earlier announcements first, so every member's list has the same order.
         foreach (var player in _players)
@@ -237,7 +237,7 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
         foreach (var silent in _members.Where(m => m.Player is null).ToList())
         {
             _members.Remove(silent);
-            Refuse(silent.Ticket, "silent at the start");
+            Refuse(silent, "silent at the start");
         }
 
         SendAll(new RoomMessage(RoomMessageTypes.GameStart, []));
@@ -248,7 +248,7 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
     private async Task<string?> RemoveAsync(RoomMember member, string noticeType)
     {
         _members.Remove(member);
-        _ = member.Ticket.Observer.Closed();
+        member.Close();
         if (member.Player is not null)
         {
             _players.Remove(member.Player);
@@ -267,11 +267,11 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
         return null;
     }
 
-    private void Refuse(MemberTicket member, string why)
+    private void Refuse(RoomMember member, string why)
     {
-        logger.TurnedAway(RoomId, member.UserName, why);
-        _ = member.Observer.Receive(new RoomMessage(RoomMessageTypes.NotAllowToJoin, [member.UserId]));
-        _ = member.Observer.Closed();
+        logger.TurnedAway(RoomId, member.Ticket.UserName, why);
+        member.Send(new RoomMessage(RoomMessageTypes.NotAllowToJoin, [member.Ticket.UserId]));
+        member.Close();
     }
 
     private async Task VanishAsync()

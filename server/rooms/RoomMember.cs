@@ -7,7 +7,11 @@ internal sealed class RoomMember(MemberTicket ticket)
 {
     public MemberTicket Ticket { get; } = ticket;
 
+    private long _sent;
+
     public RoomPlayer? Player { get; set; }
 
-    public void Send(RoomMessage message) => _ = Ticket.Observer.Receive(message);
+    public void Send(RoomMessage message) => _ = Ticket.Observer.Receive(++_sent, message);
+
+    public void Close() => _ = Ticket.Observer.Closed(++_sent);
 }

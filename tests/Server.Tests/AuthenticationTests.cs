@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace QuorvelGames.Server.Tests;
 
 public sealed class AuthenticationTests(LenientLoginFixture fixture) : IClassFixture<LenientLoginFixture>
@@ -71,29 +73,31 @@ public sealed class AuthenticationTests(LenientLoginFixture fixture) : IClassFix
     {
         var folder = Directory.CreateTempSubdirectory("tumbrix-accounts-").FullName;
         var name = Unique.Name("kept");
-        string userId;
-        await using (var service = await TestService.StartAsync(dataDirectory: folder + "/a"))
+        try
         {
-            await using var client = await service.ConnectAsync(name);
-            userId = client.UserId;
-            File.Copy(Path.Combine(service.DataDirectory, "accounts.db"), Path.Combine(folder, "copy.db"));
-        }
+            string userId;
+            await using (var service = await TestService.StartAsync(dataDirectory: folder))
+            {
+                await using var client = await service.ConnectAsync(name);
+                userId = client.UserId;
+            }
 
-        Directory.CreateDirectory(folder + "/a");
-        File.Move(Path.Combine(folder, "copy.db"), Path.Combine(folder, "a", "accounts.db"));
-        await using (var restarted = await TestService.StartAsync(dataDirectory: folder + "/a"))
-        {
-            await using var client = new TestClient(restarted.Address);
-            var login = await client.AuthenticateAsync(new Dictionary<string, string>
+            await using var restarted = await TestService.StartAsync(dataDirectory: folder);
+            await using var again = new TestClient(restarted.Address);
+            var login = await again.AuthenticateAsync(new Dictionary<string, string>
             {
                 [AuthArguments.UserName] = name,
                 [AuthArguments.Password] = TestService.Password,
             });
             Assert.Equal(userId, login.UserId);
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            var database = File.ReadAllText(Path.Combine(restarted.DataDirectory, "accounts.db"));
+            var database = Encoding.UTF8.GetString(await File.ReadAllBytesAsync(Path.Combine(folder, "accounts.db")));
             Assert.Contains(name, database);
             Assert.DoesNotContain(TestService.Password, database);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
         }
     }
 

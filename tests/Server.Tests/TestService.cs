@@ -11,8 +11,11 @@ public sealed class TestService : IAsyncDisposable
     public const string GameId = "tumbrix-test";
     public const string Password = "31415926";
 
-    private TestService(RunningRoomService service, FakeTimeProvider clock, LogCapture log, string dataDirectory)
+    private readonly bool _ownsDataDirectory;
+
+    private TestService(RunningRoomService service, FakeTimeProvider clock, LogCapture log, string dataDirectory, bool ownsDataDirectory)
     {
+        _ownsDataDirectory = ownsDataDirectory;
         Service = service;
         Clock = clock;
         Log = log;
@@ -32,6 +35,7 @@ public sealed class TestService : IAsyncDisposable
 
     public static async Task<TestService> StartAsync(Action<RoomServiceOptions>? adjust = null, string? dataDirectory = null, bool traceEverything = false)
     {
+        var ownsDataDirectory = dataDirectory is null;
         dataDirectory ??= Directory.CreateTempSubdirectory("tumbrix-rooms-").FullName;
         var options = new RoomServiceOptions
         {
@@ -58,7 +62,7 @@ public sealed class TestService : IAsyncDisposable
                 });
             }
         });
-        return new TestService(service, clock, log, dataDirectory);
+        return new TestService(service, clock, log, dataDirectory, ownsDataDirectory);
     }
 
     /// <summary>A client of this service that has registered and authenticated as <paramref name="userName"/>.</summary>
@@ -81,6 +85,11 @@ public sealed class TestService : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Service.DisposeAsync();
+        if (!_ownsDataDirectory)
+        {
+            return;
+        }
+
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try
         {

@@ -1,0 +1,81 @@
+namespace QuorvelGames.Server.Tests;
+
+/// <summary>Three nodes of a development cluster on this machine, each member of a room on a node of its own.</summary>
+public sealed class ClusterTests : IAsyncLifetime
+{
+    private readonly List<TestService> _nodes = [];
+    private string _dataDirectory = "";
+
+    public async Task InitializeAsync()
+    {
+        _dataDirectory = Directory.CreateTempSubdirectory("tumbrix-cluster-").FullName;
+        var primaryPort = FreePort.Next();
+        for (var node = 0; node < 3; node++)
+        {
+            var siloPort = node == 0 ? primaryPort : FreePort.Next();
+            var number = node;
+            _nodes.Add(await TestService.StartAsync(options =>
+            {
+                options.Cluster.Mode = "Development";
+                options.Cluster.Node = number;
+                options.Cluster.PrimarySiloPort = primaryPort;
+                options.Cluster.SiloPort = siloPort;
+            }, _dataDirectory));
+        }
+    }
+
+    public async Task DisposeAsync()
+    {
+        // The primary last: the others leave its membership table in order.
+        for (var node = _nodes.Count - 1; node >= 0; node--)
+        {
+            await _nodes[node].DisposeAsync();
+        }
+
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(_dataDirectory, recursive: true);
+    }
+
+    [Fact]
+    public async Task Members_on_three_nodes_share_one_room_its_order_its_turns_its_leaves_and_its_listing()
+    {
+        var room = Unique.Name("spread");
+        await using var a = await _nodes[0].ConnectAsync(Unique.Name("a"));
+        await using var b = await _nodes[1].ConnectAsync(Unique.Name("b"));
+        var c = await _nodes[2].ConnectAsync(Unique.Name("c"));
+        string[] all = [a.UserName, b.UserName, c.UserName];
+
+        await a.CreateAndAnnounceAsync(room, playPrivate: false);
+        await a.AnnouncedAsync(1);
+        await b.JoinAndAnnounceAsync(room);
+        await b.AnnouncedAsync(2);
+        var listed = await c.ListAsync("Tumbrix", new Dictionary<string, string> { [RoomDataKeys.PlayPrivate] = RoomDataKeys.False });
+        Assert.Contains(listed, r => r.RoomId == room && r.MemberCount == 2);
+        await c.JoinAndAnnounceAsync(room);
+
+        Assert.Equal(all, await c.AnnouncedAsync(3));
+        Assert.Equal(all[1..], await a.AnnouncedAsync(2));
+        Assert.Equal(all[2..], await b.AnnouncedAsync(1));
+
+        for (var turn = 1; turn <= 6; turn++)
+        {
+            b.Send(new RoomMessage(RoomMessageTypes.PlayerTurn, [b.UserName, turn * 10, turn]));
+        }
+
+        foreach (var listener in new[] { a, c })
+        {
+            for (var turn = 1; turn <= 6; turn++)
+            {
+                var relayed = await listener.NextAsync();
+                Assert.Equal((RoomMessageTypes.PlayerTurn, turn), (relayed.Type, relayed.NumberAt(2)));
+            }
+        }
+
+        await c.DisposeAsync();
+        foreach (var listener in new[] { a, b })
+        {
+            var left = await listener.NextAsync();
+            Assert.Equal((RoomMessageTypes.PlayerLeft, c.UserName), (left.Type, left.TextAt(0)![RoomMessageTypes.LeavePrefixLength..]));
+        }
+    }
+}
