@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.Logging;
 using QuorvelGames.Desktop;
+using QuorvelGames.Platform;
 
 IConfigurationRoot config;
 DesktopOptions options;
@@ -15,13 +15,22 @@ catch (OptionsException e)
     return 2;
 }
 
-var profileFolder = ProfileFolder.For(options.Profile);
-Directory.CreateDirectory(profileFolder);
-using var logging = DesktopLogging.Create(config, profileFolder);
-var logger = logging.CreateLogger("Tumbrix");
-var game = DemoScene.Create();
+ProfilePaths paths;
 try
 {
+    paths = ProfilePaths.Open(options.Profile);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"tumbrix: the profile's data folder cannot be made: {e.Message}");
+    return 1;
+}
+
+using var logging = DesktopLogging.Create(config, paths.logFile);
+var logger = logging.CreateLogger("Tumbrix");
+try
+{
+    var game = TumbrixGame.Create(TumbrixGame.Settings(config), paths, logger);
     return options.Headless
         ? HeadlessRun.Run(options, game, logger)
         : new DesktopHost(options, game, logger).Run();

@@ -43,6 +43,8 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
         using var renderer = new RaylibRenderer(font);
         var engine = new Engine(game.Scenes, logger, options.Seed) { audio = audio };
         var shake = new ScreenShake();
+        engine.services.Set<IVibrator>(new ShakeVibrator(shake));
+        engine.services.Set<IClipboard>(new RaylibClipboard());
         var input = new RaylibInput(engine);
         var clock = new FrameClock();
         var list = new DrawList();

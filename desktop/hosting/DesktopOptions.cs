@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
+using QuorvelGames.Platform;
 
 namespace QuorvelGames.Desktop;
 
@@ -9,9 +10,7 @@ namespace QuorvelGames.Desktop;
 /// </summary>
 internal sealed record DesktopOptions
 {
-    public const string DefaultProfile = "default";
-
-    public string Profile { get; init; } = DefaultProfile;
+    public string Profile { get; init; } = ProfilePaths.DefaultProfile;
     public bool Headless { get; init; }
 
     /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
@@ -29,7 +28,7 @@ internal sealed record DesktopOptions
     {
         var options = new DesktopOptions
         {
-            Profile = config["Profile"] is { Length: > 0 } p ? p : DefaultProfile,
+            Profile = config["Profile"] is { Length: > 0 } p ? p : ProfilePaths.DefaultProfile,
             Headless = ReadBool(config, "Headless") ?? false,
             Frames = ReadInt(config, "Frames"),
             Screenshot = config["Screenshot"] is { Length: > 0 } s ? s : null,
@@ -41,8 +40,8 @@ internal sealed record DesktopOptions
             throw new OptionsException("--frames takes a number of frames above 0");
         if (options.WindowWidth < 64 || options.WindowHeight < 64)
             throw new OptionsException("the window needs at least 64 x 64 pixels");
-        if (!ProfileFolder.IsValidName(options.Profile))
-            throw new OptionsException($"profile '{options.Profile}': use 1 to 64 letters, digits, '-', '_' or '.', not starting with '.'");
+        if (!ProfilePaths.IsValidName(options.Profile))
+            throw new OptionsException($"profile '{options.Profile}': use 1 to {ProfilePaths.MaxNameLength} letters, digits, '-' or '_'");
         return options;
     }
 

@@ -4,17 +4,15 @@ using Microsoft.Extensions.Logging;
 namespace QuorvelGames.Desktop;
 
 /// <summary>
-/// Log lines go to the console and to <c>tumbrix.log</c> in the profile folder. Levels come from the
+/// Log lines go to the console and to the profile's log file. Levels come from the
 /// "Logging:LogLevel" settings ("Default" and category prefixes), as in any .NET app. The factory is
 /// made without a service container, which would cost the window a visible part of its start.
 /// </summary>
 internal static class DesktopLogging
 {
-    public const string FileName = "tumbrix.log";
-
-    public static ILoggerFactory Create(IConfiguration config, string profileFolder) =>
+    public static ILoggerFactory Create(IConfiguration config, string logFile) =>
         new LoggerFactory(
-            [LineLoggerProvider.ToConsole(), LineLoggerProvider.ToFile(Path.Combine(profileFolder, FileName))],
+            [LineLoggerProvider.ToConsole(), LineLoggerProvider.ToFile(logFile)],
             Filters(config.GetSection("Logging:LogLevel")));
 
     internal static LoggerFilterOptions Filters(IConfigurationSection levels)

@@ -11,7 +11,7 @@ public sealed class HeadlessRunTests : IDisposable
         var run = await _app.RunAsync(["--headless", "--frames", "300"]);
 
         Assert.True(run.exitCode == 0, run.ToString());
-        var log = await File.ReadAllTextAsync(Path.Combine(_app.ProfileFolder("default"), DesktopLogging.FileName));
+        var log = await File.ReadAllTextAsync(Path.Combine(_app.ProfileFolder("default"), "tumbrix.log"));
         Assert.Contains("after 300 frames", log, StringComparison.Ordinal);
     }
 

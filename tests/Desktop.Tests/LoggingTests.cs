@@ -7,7 +7,7 @@ public sealed class LoggingTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tumbrix-log-" + Guid.NewGuid().ToString("N"));
 
-    private string logPath => Path.Combine(_folder, DesktopLogging.FileName);
+    private string logPath => Path.Combine(_folder, "tumbrix.log");
 
     [Fact]
     public void Writes_each_line_at_once_with_level_category_and_error()
@@ -42,7 +42,7 @@ public sealed class LoggingTests : IDisposable
             new("Logging:LogLevel:Default", "Warning"),
             new("Logging:LogLevel:Tumbrix.Store", "Debug"),
         ]).Build();
-        using (var factory = DesktopLogging.Create(config, _folder))
+        using (var factory = DesktopLogging.Create(config, logPath))
         {
             factory.CreateLogger("Tumbrix.Store").LogDebug("store detail");
             factory.CreateLogger("Tumbrix").LogInformation("chatter");

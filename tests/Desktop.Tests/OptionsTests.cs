@@ -42,4 +42,17 @@ public sealed class OptionsTests
 
         Assert.Throws<OptionsException>(() => DesktopOptions.From(config));
     }
+
+    [Fact]
+    public void The_game_section_sets_the_build_settings()
+    {
+        var config = new ConfigurationBuilder().AddInMemoryCollection([
+            new("Game:defaultCoins", "9000"),
+            new("Game:probeUrl", "http://127.0.0.1:9/probe"),
+        ]).Build();
+
+        var settings = TumbrixGame.Settings(config);
+
+        Assert.Equal((9000, "http://127.0.0.1:9/probe", new GameSettings().appVersion), (settings.defaultCoins, settings.probeUrl, settings.appVersion));
+    }
 }
