@@ -9,7 +9,7 @@ namespace QuorvelGames;
 public static class GameSounds
 {
     private static readonly Lazy<AudioClip[]> MadeEffects = new(() =>
-        [Click(), Pop(), DieRoll(), Ladder(), Snake(), Win(), Lose()]);
+        new Func<AudioClip>[] { Click, Pop, DieRoll, Ladder, Snake, Win, Lose }.AsParallel().AsOrdered().Select(make => make()).ToArray());
 
     private static readonly Lazy<AudioClip> MadeMusic = new(MusicLoop.Make);
 

@@ -13,7 +13,7 @@ internal static class MusicLoop
 
     private static readonly int[] BassRoots = [48, 43, 45, 41, 48, 43, 41, 43];
 
-    private static readonly int[][] Chords =
+    private static readonly int[][] ChordNotes =
     [
         [60, 64, 67], [59, 62, 67], [60, 64, 69], [60, 65, 69],
         [60, 64, 67], [59, 62, 67], [60, 65, 69], [59, 62, 67],
@@ -33,34 +33,60 @@ internal static class MusicLoop
 
     public static AudioClip Make()
     {
-        var s = new Synth(Bars * 4 * Beat, loop: true, seed: 11);
+        // The parts are independent, so they are made side by side and mixed at the end.
+        Action<Synth>[] parts = [Bass, Chords, Drums, Lead];
+        var made = parts.Select((_, k) => new Synth(Bars * 4 * Beat, loop: true, seed: 11 + k)).ToArray();
+        Parallel.For(0, parts.Length, k => parts[k](made[k]));
+        for (var k = 1; k < made.Length; k++)
+            made[0].Mix(made[k]);
+        return made[0].ToClip("music", 0.5f);
+    }
+
+    private static double BarStart(int bar) => bar * 4 * Beat;
+
+    private static void Bass(Synth s)
+    {
         for (var bar = 0; bar < Bars; bar++)
         {
-            var start = bar * 4 * Beat;
             var root = Synth.Midi(BassRoots[bar]);
-            s.Tone(start, 0.9, root, root, 0.5f, [1f, 0.3f, 0.1f], 0.008, 0.35);
-            s.Tone(start + 2 * Beat, 0.7, root, root, 0.42f, [1f, 0.3f, 0.1f], 0.008, 0.3);
-            s.Tone(start + 3.5 * Beat, 0.3, root * 2, root * 2, 0.25f, [1f, 0.3f], 0.008, 0.12);
+            s.Tone(BarStart(bar), 0.9, root, root, 0.5f, [1f, 0.3f, 0.1f], 0.008, 0.35);
+            s.Tone(BarStart(bar) + 2 * Beat, 0.7, root, root, 0.42f, [1f, 0.3f, 0.1f], 0.008, 0.3);
+            s.Tone(BarStart(bar) + 3.5 * Beat, 0.3, root * 2, root * 2, 0.25f, [1f, 0.3f], 0.008, 0.12);
+        }
+    }
+
+    // Off-beat stabs, the bounce of the tune.
+    private static void Chords(Synth s)
+    {
+        for (var bar = 0; bar < Bars; bar++)
             for (var offBeat = 0; offBeat < 4; offBeat++)
-                foreach (var note in Chords[bar])
+                foreach (var note in ChordNotes[bar])
                 {
                     var f = Synth.Midi(note);
-                    s.Tone(start + (offBeat + 0.5) * Beat, 0.3, f, f, 0.09f, [1f, 0.5f, 0.25f, 0.1f], 0.004, 0.09);
+                    s.Tone(BarStart(bar) + (offBeat + 0.5) * Beat, 0.3, f, f, 0.09f, [1f, 0.5f, 0.25f, 0.1f], 0.004, 0.09);
                 }
+    }
+
+    private static void Drums(Synth s)
+    {
+        for (var bar = 0; bar < Bars; bar++)
             for (var beat = 0; beat < 4; beat++)
             {
+                var at = BarStart(bar) + beat * Beat;
                 if (beat % 2 == 0)
-                    s.Kick(start + beat * Beat, 0.55f);
+                    s.Kick(at, 0.55f);
                 else
-                    s.Noise(start + beat * Beat, 0.12, 0.16f, 0.6f, 0.001, 0.035);
-                s.Noise(start + (beat + 0.5) * Beat, 0.05, 0.07f, 0.95f, 0.001, 0.012);
+                    s.Noise(at, 0.12, 0.16f, 0.6f, 0.001, 0.035);
+                s.Noise(at + 0.5 * Beat, 0.05, 0.07f, 0.95f, 0.001, 0.012);
             }
-        }
+    }
+
+    private static void Lead(Synth s)
+    {
         foreach (var (beat, note, beats) in Melody)
         {
             var f = Synth.Midi(note);
             s.Tone(beat * Beat, beats * Beat + 0.25, f, f, 0.32f, [1f, 0.1f, 0.05f, 0.12f], 0.004, 0.28, vibrato: 0.003);
         }
-        return s.ToClip("music", 0.5f);
     }
 }

@@ -29,18 +29,33 @@ internal sealed class Synth
     public void Tone(double start, double length, double f0, double f1, float level, float[] harmonics,
         double attack = 0.005, double decay = 0, double vibrato = 0)
     {
-        var phase = 0.0;
         var n = (int)(length * SampleRate);
         var at = (int)(start * SampleRate);
+        // Pitch glide and decay advance by a constant factor per sample, and the partials come from
+        // the sine recurrence, so each sample costs two table look-ups whatever the timbre.
+        var glide = Math.Pow(f1 / f0, 1.0 / Math.Max(n, 1));
+        var fall = decay > 0 ? Math.Exp(-1.0 / (decay * SampleRate)) : 1;
+        var f = f0;
+        var level0 = 1.0;
+        var phase = 0.0;
         for (var i = 0; i < n; i++)
         {
-            var t = (double)i / SampleRate;
-            var f = f0 * Math.Pow(f1 / f0, (double)i / n) * (1 + vibrato * Math.Sin(Math.Tau * 5.5 * t));
-            phase += Math.Tau * f / SampleRate;
-            var v = 0.0;
+            var wobble = vibrato == 0 ? 1 : 1 + vibrato * Sine(5.5 * i / SampleRate % 1);
+            phase += f * wobble / SampleRate;
+            phase -= Math.Floor(phase);
+            f *= glide;
+            double sin = Sine(phase), twoCos = 2 * Sine(phase + 0.25);
+            double previous = 0, current = sin, v = 0;
             for (var h = 0; h < harmonics.Length; h++)
-                v += harmonics[h] * Math.Sin(phase * (h + 1));
-            Add(at + i, (float)(v * level * Envelope(t, length, attack, decay)));
+            {
+                v += harmonics[h] * current;
+                (previous, current) = (current, twoCos * current - previous);
+            }
+            var t = (double)i / SampleRate;
+            var rise = attack > 0 ? Math.Min(1, t / attack) : 1;
+            var release = Math.Clamp((length - t) / ReleaseSeconds, 0, 1);
+            Add(at + i, (float)(v * level * level0 * rise * release));
+            level0 *= fall;
         }
     }
 
@@ -62,13 +77,28 @@ internal sealed class Synth
     /// <summary>A soft kick: a sine dropping in pitch.</summary>
     public void Kick(double start, float level) => Tone(start, 0.22, 120, 45, level, [1f], 0.002, 0.07);
 
+    private const int SineSteps = 4096;
+    private static readonly float[] SineTable =
+        Enumerable.Range(0, SineSteps + 1).Select(i => MathF.Sin(MathF.Tau * i / SineSteps)).ToArray();
+
+    /// <summary>The sine of a phase given in turns (0 to 1.25), from a table with linear steps between entries.</summary>
+    private static double Sine(double turns)
+    {
+        var x = turns * SineSteps;
+        var i = (int)x;
+        i &= SineSteps - 1;
+        var frac = x - Math.Floor(x);
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * frac;
+    }
+
+    // A few milliseconds of release, so no note ends with a click.
+    private const double ReleaseSeconds = 0.006;
+
     private static double Envelope(double t, double length, double attack, double decay)
     {
         var rise = attack > 0 ? Math.Min(1, t / attack) : 1;
         var fall = decay > 0 ? Math.Exp(-t / decay) : 1;
-        // A few milliseconds of release, so no note ends with a click.
-        var release = Math.Min(1, (length - t) / 0.006);
-        return rise * fall * Math.Max(release, 0);
+        return rise * fall * Math.Clamp((length - t) / ReleaseSeconds, 0, 1);
     }
 
     private void Add(int index, float value)
@@ -78,6 +108,14 @@ internal sealed class Synth
         else if (index >= _mix.Length)
             return;
         _mix[index] += value;
+    }
+
+    /// <summary>Mixes another buffer of the same length into this one, so parts can be made apart.</summary>
+    public void Mix(Synth other)
+    {
+        ArgumentOutOfRangeException.ThrowIfNotEqual(other._mix.Length, _mix.Length);
+        for (var i = 0; i < _mix.Length; i++)
+            _mix[i] += other._mix[i];
     }
 
     /// <summary>Scales the mix so its loudest sample reaches <paramref name="peak"/> of full range, and packs it.</summary>
