@@ -19,6 +19,9 @@ public sealed class GameRun : IDisposable
         engine.services.Set(store);
         engine.services.Set<IAppInfo>(new TestAppInfo());
         engine.services.Set<IVibrator>(vibrator);
+        var signInDialog = new ProviderSignInDialog();
+        engine.services.Set<IFacebookLogin>(new LocalFacebookLogin(this.folder, signInDialog));
+        engine.services.Set<IGoogleSignIn>(new LocalGoogleSignIn(this.folder, signInDialog));
         GameSetup.Boot(engine, this.settings);
     }
 
@@ -32,6 +35,9 @@ public sealed class GameRun : IDisposable
     public PlayerInfo profile => PlayerInfo.Instance ?? throw new InvalidOperationException("no profile yet");
 
     public const string deviceId = "device-test-0001";
+
+    /// <summary>Runs until the splash scene has made the run-long objects (the profile among them).</summary>
+    public GameRun RunUntilSplash() => RunUntilScene("Splash");
 
     /// <summary>Runs until the named scene is the active one and has had its first frame.</summary>
     public GameRun RunUntilScene(string sceneName, float maxSeconds = 30)
