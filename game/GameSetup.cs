@@ -10,7 +10,7 @@ public static class GameSetup
         var scenes = new SceneRegistry();
         scenes.Register(SplashScene.name, () => SplashScene.Build(settings));
         scenes.Register(LoginScene.name, () => LoginScene.Build(settings));
-        scenes.Register("Home", () => PlaceholderScene("Home"));
+        scenes.Register(HomeScene.name, () => HomeScene.Build(settings));
         scenes.Register(GameScene.name, GameScene.Build);
         return scenes;
     }

@@ -1,0 +1,66 @@
+using QuorvelGames.Platform;
+
+namespace QuorvelGames;
+
+/// <summary>
+/// The operations behind the popup dialogs of the home and game scenes: the sound and vibration
+/// switches, quitting, restarting a match against the computer, private rooms and the rewarded video.
+/// </summary>
+public sealed class DialogManager : GameManager
+{
+    public GameObject? vibrationOff;
+    public GameObject? soundOff;
+
+    protected override void Start()
+    {
+        var profile = PlayerInfo.Instance!;
+        SetVibration(profile.vibration);
+        SetSound(profile.sound);
+    }
+
+    public void SetVibration(int status)
+    {
+        PlayerInfo.Instance!.vibration = status;
+        vibrationOff?.SetActive(status != 1);
+    }
+
+    public void SetSound(int status)
+    {
+        PlayerInfo.Instance!.sound = status;
+        soundOff?.SetActive(status != 1);
+        SoundManager.Instance?.PlayBackground();
+    }
+
+    /// <summary>Outside a match this quits the app; inside one it goes to <paramref name="sceneName"/> and leaves the room.</summary>
+    public void QuitYes(string sceneName)
+    {
+        if (engine.activeScene.name != "Game")
+        {
+            engine.Quit();
+            return;
+        }
+        LoadScene(sceneName, DoNotDestroy.Instance?.loadingPanel, 0f, null, null);
+        DisconnectPlayer();
+    }
+
+    /// <summary>Plays the same two players again; the game screen takes the fee again when the match opens.</summary>
+    public void Restart()
+    {
+        if (PlayerInfo.Instance!.playType != PlayType.Play)
+            return;
+        LoadScene("Game", DoNotDestroy.Instance?.loadingPanel, 0f, null, null);
+    }
+
+    /// <summary>Private rooms need the room service client, which this build does not have yet.</summary>
+    public void CreateRoom() => ShowMessageBox("Unable to connect with server, please try again");
+
+    /// <summary>Private rooms need the room service client, which this build does not have yet.</summary>
+    public void JoinRoom(InputField roomCode)
+    {
+        _ = roomCode;
+        ShowMessageBox("Unable to connect with server, please try again");
+    }
+
+    /// <summary>Rewarded videos come from the ads orchestrator; builds without ad networks have none to show.</summary>
+    public void WatchVideo() => ShowMessageBox("No video available right now, please try again later");
+}

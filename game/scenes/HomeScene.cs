@@ -1,0 +1,62 @@
+using QuorvelGames.Platform;
+
+namespace QuorvelGames;
+
+/// <summary>
+/// The main menu: the profile header, the three ways to play, the menu's panels and the popups of
+/// the profile, with the home screen and the dialog manager wired to all of them. Later siblings
+/// draw above earlier ones, so the panels come after the menu, and the notices last.
+/// </summary>
+public static class HomeScene
+{
+    public const string name = "Home";
+
+    public static IEnumerable<float> Build(GameSettings settings)
+    {
+        var canvas = Ui.Canvas("Canvas");
+        var home = canvas.AddComponent<HomeScreen>();
+        var dialog = canvas.AddComponent<DialogManager>();
+        GameObject? profilePopup = null;
+        Action<PlayType>? confirmPlay = null;
+
+        Ui.Image(canvas, "Background", Art.backdrop(BackdropKind.Home)).rect.Fill();
+        (home.playerName, home.playerImage, home.playerCoins) = HomeHeader.Build(canvas, Open(() => profilePopup), Open(() => home.WatchVideo));
+        HomeMenu.Build(canvas, new HomeMenuActions(
+            playComputer: () => confirmPlay?.Invoke(PlayType.Play),
+            playOnline: () => confirmPlay?.Invoke(PlayType.PlayOnline),
+            playPrivate: Open(() => home.createOrJoin),
+            settings: Open(() => home.settings),
+            avatars: Open(() => home.playerSelection),
+            themes: Open(() => home.themeSelection),
+            dailySpin: Open(() => home.dailySpin),
+            howToPlay: Open(() => home.howToPlay),
+            rateUs: Open(() => home.rateUs),
+            freeCoins: Open(() => home.WatchVideo)));
+        yield return 0.2f;
+
+        (home.playConfirmation, confirmPlay) = PlayPanels.PlayConfirmation(canvas, home);
+        home.createOrJoin = PlayPanels.CreateOrJoin(canvas, dialog);
+        home.settings = SettingsPanel.Build(canvas, home, dialog, Open(() => home.quitGame), settings.appVersion);
+        home.howToPlay = HowToPlayPanel.Build(canvas);
+        home.rateUs = SmallPanels.RateUs(canvas, () => OpenStorePage(settings));
+        home.WatchVideo = SmallPanels.WatchVideo(canvas, dialog);
+        home.dailySpin = SmallPanels.DailySpin(canvas);
+        yield return 0.5f;
+
+        home.themeSelection = ProfilePanels.ThemePicker(canvas);
+        profilePopup = ProfilePanels.ProfilePopup(canvas, Open(() => home.playerSelection));
+        home.playerSelection = ProfilePanels.AvatarPicker(canvas, home, profilePopup.GetComponent<PlayerProfilePopup>()!);
+        home.playerWaiting = WaitingRoomPanel.Build(canvas).panel;
+        home.quitGame = SmallPanels.QuitGame(canvas, dialog);
+        (home.m_messageBox, home.m_message) = NoticePanels.MessageBox(canvas);
+        (home.m_loadingPanel, home.loader) = NoticePanels.Loading(canvas);
+        yield return 1f;
+    }
+
+    /// <summary>The game's page in the app store, where players leave their rating.</summary>
+    private static void OpenStorePage(GameSettings settings) =>
+        Engine.current.services.Find<IUrlOpener>()?.OpenUrl(settings.storeDetailsUrl + "?id=" + Uri.EscapeDataString(settings.appIdentifier));
+
+    /// <summary>Shows a panel that may be built after the control that opens it.</summary>
+    private static Action Open(Func<GameObject?> panel) => () => panel()?.SetActive(true);
+}
