@@ -1,0 +1,28 @@
+using Microsoft.AspNetCore.SignalR.Client;
+using QuorvelGames.Platform;
+
+namespace QuorvelGames.Bench;
+
+/// <summary>A member of the bare echo hub: a plain SignalR connection in its room's group.</summary>
+internal sealed class EchoLink : BenchLink
+{
+    private readonly HubConnection _hub;
+
+    public EchoLink(int member, TurnLedger ledger, Uri address) : base(member, ledger)
+    {
+        _hub = new HubConnectionBuilder().WithUrl(new Uri(address, RoomHubProtocol.Path)).Build();
+        _hub.On<string, RoomMessage>(RoomHubProtocol.RoomMessage, (_, message) => Hear(message));
+    }
+
+    private string Group => "room-" + Room;
+
+    public override async Task JoinAsync(bool first)
+    {
+        await _hub.StartAsync();
+        await _hub.InvokeAsync("Join", Group);
+    }
+
+    public override void Send(RoomMessage turn) => _ = _hub.SendAsync("Send", Group, turn);
+
+    public override ValueTask DisposeAsync() => _hub.DisposeAsync();
+}

@@ -1,0 +1,61 @@
+using QuorvelGames.Platform;
+
+namespace QuorvelGames.Bench;
+
+/// <summary>A member that plays through the room service with the game's own client.</summary>
+internal sealed class RoomServiceLink(int member, TurnLedger ledger, Uri address, string runTag) : BenchLink(member, ledger)
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private readonly SignalRMultiplayerClient _client = new(address, action => action());
+    private readonly TaskCompletionSource _everyoneKnown = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private IRoomConnection? _room;
+    private int _announced;
+
+    public override async Task JoinAsync(bool first)
+    {
+        var player = await Call<IMultiplayerPlayer>((ok, fail) => _client.Authenticate(BenchHosts.GameId, AuthArguments.PublicConnectionId,
+            new Dictionary<string, string>
+            {
+                [AuthArguments.UserName] = PlayerId,
+                [AuthArguments.Password] = BenchHosts.Password,
+                [AuthArguments.Register] = AuthArguments.RegisterYes,
+            }, ok, fail));
+        var roomId = $"{runTag}-{Room}";
+        var joinData = new Dictionary<string, string> { [RoomDataKeys.DeviceId] = PlayerId };
+        _room = await Call<IRoomConnection>((ok, fail) =>
+        {
+            if (first)
+            {
+                player.CreateOrJoinRoom(roomId, "Tumbrix", visible: false,
+                    new Dictionary<string, string> { [RoomDataKeys.PlayPrivate] = RoomDataKeys.True }, joinData, ok, fail);
+            }
+            else
+            {
+                player.JoinRoom(roomId, joinData, ok, fail);
+            }
+        });
+        _room.SetMessageHandler((_, message) =>
+        {
+            if (message.Type == RoomMessageTypes.JoinPlayer && Interlocked.Increment(ref _announced) == TurnLedger.RoomSize)
+            {
+                _everyoneKnown.TrySetResult();
+            }
+
+            Hear(message);
+        });
+        _room.Send(new RoomPlayer(PlayerId, PlayerId, "0", Member % TurnLedger.RoomSize).ToJoinMessage());
+    }
+
+    public Task EveryoneKnownAsync() => _everyoneKnown.Task.WaitAsync(Patience);
+
+    public override void Send(RoomMessage turn) => _room!.Send(turn);
+
+    public override ValueTask DisposeAsync() => _client.DisposeAsync();
+
+    private static Task<T> Call<T>(Action<Action<T>, Action<MultiplayerFailure>> operation)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        operation(done.SetResult, failure => done.SetException(new InvalidOperationException(failure.FullText)));
+        return done.Task.WaitAsync(Patience);
+    }
+}
