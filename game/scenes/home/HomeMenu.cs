@@ -21,6 +21,7 @@ internal static class HomeMenu
         logo.preserveAspect = true;
         logo.raycastTarget = false;
         logo.rect.Place(0.5f, 0, 0, 540, 420, 420);
+        MenuUi.Label(menu, "TitleShadow", "Tumbrix", 150, Color.FromRgb(0x1B1464, 0.45f), bold: true).rect.Place(0.5f, 0, 0, 828, 900, 180);
         var title = MenuUi.Label(menu, "Title", "Tumbrix", 150, Color.white, bold: true);
         title.rect.Place(0.5f, 0, 0, 820, 900, 180);
         var tagline = MenuUi.Label(menu, "Tagline", "Snakes & Ladders", 52, Color.FromRgb(0xFFE3C2), bold: true);

@@ -7,7 +7,7 @@ internal static class HowToPlayPanel
 {
     public static GameObject Build(GameObject canvas)
     {
-        var panel = MenuUi.Panel(canvas, "HowToPlay", "How to Play", 960, 1700, ButtonColor.Green);
+        var panel = MenuUi.Panel(canvas, "HowToPlay", "How to Play", 960, 1600, ButtonColor.Green);
         var w = panel.window;
         (string name, Picture picture, string rule)[] rules =
         [
@@ -34,7 +34,7 @@ internal static class HowToPlayPanel
             text.alignment = TextAlign.Left;
             text.rect.Place(0, 0.5f, 530, 0, 620, 170);
         }
-        MenuUi.Pill(w, "GotIt", "Got it!", ButtonColor.Green, () => panel.root.SetActive(false)).rect.Place(0.5f, 1, 0, -110, 440, 150);
+        MenuUi.Pill(w, "GotIt", "Got it!", ButtonColor.Green, () => panel.root.SetActive(false)).rect.Place(0.5f, 1, 0, -105, 440, 150);
         return panel.root;
     }
 }

@@ -19,13 +19,16 @@ internal static class NoticePanels
     {
         var panel = new GameObject("LoadingPanel", canvas);
         panel.rect.Fill();
-        Ui.Image(panel, "Dim", null, Color.black.WithAlpha(0.7f)).rect.Fill();
-        var spinner = Ui.Image(panel, "Spinner", GameManager.GetDiceImage(5));
+        Ui.Image(panel, "Dim", null, Color.black.WithAlpha(0.62f)).rect.Fill();
+        var card = Ui.Image(panel, "Card", UiArt.Panel(PanelStyle.Glass));
+        card.sliceBorder = UiArt.PanelBorder;
+        card.rect.Place(0.5f, 0.5f, 0, 0, 560, 480);
+        var spinner = Ui.Image(card.gameObject, "Spinner", GameManager.GetDiceImage(5));
         spinner.raycastTarget = false;
-        spinner.rect.Place(0.5f, 0.5f, 0, -80, 200, 200);
+        spinner.rect.Place(0.5f, 0.5f, 0, -60, 200, 200);
         spinner.gameObject.AddComponent<Animator>().AddState(new AnimationClip("spin", 1.2f, true,
             (obj, t) => obj.rect.rotation = t / 1.2f * 360));
-        MenuUi.Label(panel, "Text", "Loading...", 64, Color.white, bold: true).rect.Place(0.5f, 0.5f, 0, 120, 600, 90);
+        MenuUi.Label(card.gameObject, "Text", "Loading...", 64, Color.white, bold: true).rect.Place(0.5f, 0.5f, 0, 130, 500, 90);
         panel.SetActive(false);
         return (panel, spinner.gameObject);
     }

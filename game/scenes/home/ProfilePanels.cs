@@ -7,7 +7,7 @@ internal static class ProfilePanels
 {
     public static GameObject ProfilePopup(GameObject canvas, Action openAvatars)
     {
-        var panel = MenuUi.Panel(canvas, "ProfilePopup", "My Profile", 940, 1380, ButtonColor.Blue);
+        var panel = MenuUi.Panel(canvas, "ProfilePopup", "My Profile", 940, 1220, ButtonColor.Blue);
         var w = panel.window;
         var popup = panel.root.AddComponent<PlayerProfilePopup>();
 

@@ -16,14 +16,14 @@ internal static class WaitingRoomPanel
 {
     public static WaitingRoomParts Build(GameObject canvas)
     {
-        var panel = MenuUi.Panel(canvas, "PlayerWaiting", "Waiting Room", 960, 1500, ButtonColor.Blue, closable: false);
+        var panel = MenuUi.Panel(canvas, "PlayerWaiting", "Waiting Room", 960, 1320, ButtonColor.Blue, closable: false);
         var w = panel.window;
         var close = MenuUi.Round(w, "Close", IconArt.Icon(IconKind.Close), ButtonColor.Red, () => panel.root.SetActive(false), 120);
         close.rect.Place(1, 0, -34, 34, 120, 120);
 
         var code = MenuUi.Label(w, "RoomCode", "", 54, bold: true);
         code.rect.Place(0.5f, 0, -60, 220, 700, 80);
-        var share = MenuUi.Round(w, "Share", MenuIcons.friends, ButtonColor.Orange, null, 110);
+        var share = MenuUi.Round(w, "Share", IconArt.Icon(IconKind.Share), ButtonColor.Orange, null, 110);
         share.rect.Place(0.5f, 0, 360, 220, 110, 110);
 
         var mainPlayer = Card(w, "MainPlayer");
