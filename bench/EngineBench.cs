@@ -48,8 +48,8 @@ internal static class EngineBench
             var bareStarts = new List<double>();
             for (var i = 0; i < startRounds; i++)
             {
-                appStarts.Add((await RunAsync(App(["--frames", "1"]), display, dataHome)).seconds);
-                bareStarts.Add((await RunAsync(Bench(["--child", "bare-window"]), display, dataHome)).seconds);
+                appStarts.Add((await RunAsync(App(["--frames", "1", "--Logging:LogLevel:Tumbrix", "Debug"]), display, dataHome, FirstFrameMarker)).markerSeconds);
+                bareStarts.Add((await RunAsync(Bench(["--child", "bare-window"]), display, dataHome, FirstFrameMarker)).markerSeconds);
             }
             Print("first_frame_ratio", Median(appStarts) / Median(bareStarts));
             Print("first_frame_ms_app", Median(appStarts) * 1000);
@@ -57,6 +57,10 @@ internal static class EngineBench
 
             var app = await RunAsync(App(["--frames", "600"]), display, dataHome);
             Print("peak_rss_mb", Math.Max(app.peakRssMb, desktop.Max(d => d["rss_mb"])));
+            Print("peak_rss_mb_app", app.peakRssMb);
+            Print("peak_rss_mb_board_loop", Median(desktop, "rss_mb"));
+            Print("peak_rss_mb_bare_loop", Median(bare, "rss_mb"));
+            Print("alloc_kb_per_frame_board_loop", Median(desktop, "alloc_kb_per_frame"));
         }
         finally
         {
@@ -96,16 +100,35 @@ internal static class EngineBench
         return start;
     }
 
-    private sealed record ChildRun(string output, double seconds, double peakRssMb);
+    /// <summary>The line the app (at debug level) and the bare window print once their first frame is drawn.</summary>
+    public const string FirstFrameMarker = "First frame drawn";
 
-    /// <summary>Runs a child to its end, timing it from start to exit and sampling its peak resident set.</summary>
-    private static async Task<ChildRun> RunAsync(ProcessStartInfo start, string display, string dataHome)
+    private sealed record ChildRun(string output, double markerSeconds, double peakRssMb);
+
+    /// <summary>
+    /// Runs a child to its end, sampling its peak resident set, and timing from its start to the first
+    /// output line that holds <paramref name="marker"/>.
+    /// </summary>
+    private static async Task<ChildRun> RunAsync(ProcessStartInfo start, string display, string dataHome, string? marker = null)
     {
         start.Environment["DISPLAY"] = display;
         start.Environment["XDG_DATA_HOME"] = dataHome;
+        var lines = new List<string>();
+        var markerSeconds = double.NaN;
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started");
-        var output = process.StandardOutput.ReadToEndAsync();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not { } line)
+                return;
+            lock (lines)
+            {
+                if (marker != null && double.IsNaN(markerSeconds) && line.Contains(marker, StringComparison.Ordinal))
+                    markerSeconds = clock.Elapsed.TotalSeconds;
+                lines.Add(line);
+            }
+        };
+        process.BeginOutputReadLine();
         var errors = process.StandardError.ReadToEndAsync();
         var peak = 0.0;
         while (!process.HasExited)
@@ -114,10 +137,12 @@ internal static class EngineBench
             await Task.WhenAny(process.WaitForExitAsync(), Task.Delay(50));
         }
         await process.WaitForExitAsync();
-        var seconds = clock.Elapsed.TotalSeconds;
         if (process.ExitCode != 0)
             throw new InvalidOperationException($"'{string.Join(' ', start.ArgumentList)}' exited {process.ExitCode}: {await errors}");
-        return new ChildRun(await output, seconds, peak);
+        if (marker != null && double.IsNaN(markerSeconds))
+            throw new InvalidOperationException($"'{string.Join(' ', start.ArgumentList)}' never printed '{marker}'");
+        lock (lines)
+            return new ChildRun(string.Join('\n', lines), markerSeconds, peak);
     }
 
     private static double ResidentPeak(int pid)

@@ -3,6 +3,7 @@ using QuorvelGames.Bench;
 return args switch
 {
     ["engine", .. var rest] => await EngineBench.RunAsync(rest),
+    ["server", .. var rest] => await ServerBench.RunAsync(rest),
     _ => Usage(),
 };
 

@@ -2,6 +2,8 @@ using Microsoft.Extensions.Configuration;
 using QuorvelGames.Desktop;
 using QuorvelGames.Platform;
 
+StartupProfile.Start();
+
 IConfigurationRoot config;
 DesktopOptions options;
 try

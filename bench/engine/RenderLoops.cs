@@ -82,6 +82,7 @@ internal static class RenderLoops
         Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
         Raylib.DrawText("Tumbrix", 20, 20, 40, Raylib_cs.Color.Black);
         Raylib.EndDrawing();
+        Console.WriteLine(EngineBench.FirstFrameMarker);
         Raylib.CloseWindow();
         return 0;
     }
@@ -108,8 +109,10 @@ internal static class RenderLoops
     private static void Measure(Action update, Action draw)
     {
         double frameCpu = 0, drawCpu = 0;
+        long allocated = 0;
         for (var frame = 0; frame < WarmupFrames + MeasuredFrames; frame++)
         {
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = ThreadCpu.Seconds();
             update();
             Raylib.BeginDrawing();
@@ -121,11 +124,13 @@ internal static class RenderLoops
             var end = ThreadCpu.Seconds();
             if (frame < WarmupFrames)
                 continue;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             frameCpu += end - start;
             drawCpu += drawEnd - drawStart;
         }
         Print("frame_cpu_ms", frameCpu * 1000 / MeasuredFrames);
         Print("draw_cpu_ms", drawCpu * 1000 / MeasuredFrames);
+        Print("alloc_kb_per_frame", allocated / 1024.0 / MeasuredFrames);
         Print("rss_mb", PeakMemory.ResidentMegabytes());
     }
 

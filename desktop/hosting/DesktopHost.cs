@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using QuorvelGames.Platform;
 using Raylib_cs;
@@ -62,7 +63,8 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
             Raylib.ClearBackground(RColor.Black);
             renderer.Draw(list, offset);
             Raylib.EndDrawing();
-            frames++;
+            if (++frames == 1 && logger.IsEnabled(LogLevel.Debug))
+                logger.FirstFrameDrawn((long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
             if (options.Frames is { } limit && frames >= limit)
                 break;
         }

@@ -31,4 +31,7 @@ internal static partial class DesktopLog
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Headless run ended after {Frames} frames in scene '{Scene}'")]
     public static partial void HeadlessEnded(this ILogger logger, int frames, string scene);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "First frame drawn {Milliseconds} ms after the process started")]
+    public static partial void FirstFrameDrawn(this ILogger logger, long milliseconds);
 }

@@ -37,13 +37,20 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--seed", "x")]
-    public async Task Bad_options_stop_the_app_before_it_touches_any_folder(string option, string value)
+    public async Task Bad_options_stop_the_app_before_it_makes_a_profile_folder(string option, string value)
     {
         var run = await _app.RunAsync(["--headless", "--frames", "1", option, value]);
 
         Assert.Equal(2, run.exitCode);
         Assert.Contains("tumbrix:", run.errors, StringComparison.Ordinal);
-        Assert.False(Directory.Exists(Path.Combine(_app.dataHome, "Tumbrix")));
+        Assert.Empty(ProfileFolders());
+        Assert.False(Directory.Exists(Path.Combine(_app.dataHome, "outside")));
+    }
+
+    private string[] ProfileFolders()
+    {
+        var root = Path.Combine(_app.dataHome, "Tumbrix");
+        return Directory.Exists(root) ? Directory.GetDirectories(root) : [];
     }
 
     public void Dispose() => _app.Dispose();

@@ -1,19 +1,20 @@
 namespace QuorvelGames.Desktop.Tests;
 
-/// <summary>The app in a real window under X: it opens, draws its first scene and writes the screenshot asked for.</summary>
+/// <summary>The app in a real window under X: it opens, draws its scenes and writes the screenshot asked for.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowTests(XvfbDisplay x) : IDisposable
 {
     private readonly AppProcess _app = new();
 
+    /// <summary>The splash a few frames in; later frames in a window of another size.</summary>
     [Theory]
-    [InlineData(new string[0], 540, 960)]
-    [InlineData(new[] { "--Window:Width", "600", "--Window:Height", "800" }, 600, 800)]
-    public async Task Screenshot_of_the_last_frame_shows_the_opening_scene(string[] sizeArgs, int width, int height)
+    [InlineData(5, new string[0], 540, 960)]
+    [InlineData(90, new[] { "--Window:Width", "600", "--Window:Height", "800" }, 600, 800)]
+    public async Task Screenshot_of_the_last_frame_shows_the_scene(int frames, string[] sizeArgs, int width, int height)
     {
-        var path = Path.Combine(_app.dataHome, "shots", "opening.png");
+        var path = Path.Combine(_app.dataHome, "shots", $"frame{frames}.png");
 
-        var run = await _app.RunAsync([.. sizeArgs, "--frames", "90", "--screenshot", path], x.display);
+        var run = await _app.RunAsync([.. sizeArgs, "--frames", frames.ToString(), "--screenshot", path], x.display);
 
         Assert.True(run.exitCode == 0, run.ToString());
         var shot = Screenshot.Load(path);
