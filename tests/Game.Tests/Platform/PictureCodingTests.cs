@@ -1,0 +1,75 @@
+using QuorvelGames.Platform;
+
+namespace QuorvelGames.Tests.Platform;
+
+public sealed class PictureCodingTests
+{
+    private static Picture Pattern(int width, int height)
+    {
+        var picture = new Picture(width, height, "pattern");
+        for (var i = 0; i < picture.Pixels.Length; i++)
+            picture.Pixels[i] = (byte)(i * 37 + i / 4 * 11);
+        return picture;
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(90, 90)]
+    [InlineData(7, 3)]
+    [InlineData(300, 200)]
+    public void A_png_we_encode_decodes_to_the_same_pixels(int width, int height)
+    {
+        var original = Pattern(width, height);
+
+        var decoded = PictureDecoder.Decode(PngEncoder.Encode(original));
+
+        Assert.Equal((width, height), (decoded.Width, decoded.Height));
+        Assert.Equal(original.Pixels, decoded.Pixels);
+    }
+
+    [Fact]
+    public void Decoding_into_a_picture_takes_the_downloaded_size_and_tells_the_renderer()
+    {
+        var texture = new Picture(90, 90, "userImage");
+        var version = texture.Version;
+
+        PictureDecoder.DecodeInto(PngEncoder.Encode(Pattern(200, 120)), texture);
+
+        Assert.Equal((200, 120), (texture.Width, texture.Height));
+        Assert.Equal(Pattern(200, 120).Pixels, texture.Pixels);
+        Assert.NotEqual(version, texture.Version);
+    }
+
+    public static TheoryData<string, byte[]> NotPictures => new()
+    {
+        { "empty", [] },
+        { "html error page", "<html>404</html>"u8.ToArray() },
+        { "png signature then garbage", [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3, 4, 5] },
+        { "jpeg marker then garbage", [0xFF, 0xD8, 0xFF, 0xE0, 0, 0x10, 9, 9, 9] },
+        { "gif", "GIF89a\u0001\u0000\u0001\u0000"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotPictures))]
+    public void Bytes_that_are_not_a_picture_give_a_clear_error_and_leave_the_picture_alone(string what, byte[] data)
+    {
+        var texture = new Picture(90, 90);
+        var version = texture.Version;
+
+        var error = Assert.Throws<InvalidDataException>(() => PictureDecoder.DecodeInto(data, texture));
+
+        Assert.False(string.IsNullOrWhiteSpace(error.Message), what);
+        Assert.Equal((90, 90, version), (texture.Width, texture.Height, texture.Version));
+    }
+
+    [Fact]
+    public void A_png_claiming_a_huge_size_is_refused_before_decoding()
+    {
+        var png = PngEncoder.Encode(Pattern(2, 2));
+        // Width field of the header chunk, just after the signature, the length and "IHDR".
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), 100_000);
+
+        var error = Assert.Throws<InvalidDataException>(() => PictureDecoder.Decode(png));
+        Assert.Contains("100000", error.Message, StringComparison.Ordinal);
+    }
+}
