@@ -44,12 +44,18 @@ internal static class EngineBench
             Print("draw_cpu_ms_desktop", Median(desktop, "draw_cpu_ms"));
             Print("draw_cpu_ms_bare", Median(bare, "draw_cpu_ms"));
 
+            // One run of each first, unmeasured: files in the page cache, and the app's startup JIT profile
+            // recorded, as on any run after the first one.
             var appStarts = new List<double>();
             var bareStarts = new List<double>();
-            for (var i = 0; i < startRounds; i++)
+            for (var i = -1; i < startRounds; i++)
             {
-                appStarts.Add((await RunAsync(App(["--frames", "1", "--Logging:LogLevel:Tumbrix", "Debug"]), display, dataHome, FirstFrameMarker)).markerSeconds);
-                bareStarts.Add((await RunAsync(Bench(["--child", "bare-window"]), display, dataHome, FirstFrameMarker)).markerSeconds);
+                var appStart = (await RunAsync(App(["--frames", "1", "--Logging:LogLevel:Tumbrix", "Debug"]), display, dataHome, FirstFrameMarker)).markerSeconds;
+                var bareStart = (await RunAsync(Bench(["--child", "bare-window"]), display, dataHome, FirstFrameMarker)).markerSeconds;
+                if (i < 0)
+                    continue;
+                appStarts.Add(appStart);
+                bareStarts.Add(bareStart);
             }
             Print("first_frame_ratio", Median(appStarts) / Median(bareStarts));
             Print("first_frame_ms_app", Median(appStarts) * 1000);
