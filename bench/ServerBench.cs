@@ -63,10 +63,9 @@ public static class ServerBench
         Print("server_cpu_pct", cpuPct);
         Print("echo_p50_ms", echo.P50Ms);
         Print("p50_ratio", room.P50Ms / echo.P50Ms);
-        if (echo.Lost != 0)
-        {
-            Console.Error.WriteLine($"note: the echo hub lost {echo.Lost} messages");
-        }
+        // Not among the figures, but they tell the service's tail from the clients' own.
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"note: echo hub p99 {echo.P99Ms:0.###} ms, max {echo.MaxMs:0.###} ms, lost {echo.Lost}, out of order {echo.OutOfOrder}"));
 
         return 0;
     }
