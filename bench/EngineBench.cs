@@ -67,6 +67,7 @@ internal static class EngineBench
             Print("peak_rss_mb_board_loop", Median(desktop, "rss_mb"));
             Print("peak_rss_mb_bare_loop", Median(bare, "rss_mb"));
             Print("alloc_kb_per_frame_board_loop", Median(desktop, "alloc_kb_per_frame"));
+            Print("draw_alloc_bytes_per_frame_desktop", Median(desktop, "draw_alloc_bytes_per_frame"));
         }
         finally
         {

@@ -109,7 +109,7 @@ internal static class RenderLoops
     private static void Measure(Action update, Action draw)
     {
         double frameCpu = 0, drawCpu = 0;
-        long allocated = 0;
+        long allocated = 0, drawAllocated = 0;
         for (var frame = 0; frame < WarmupFrames + MeasuredFrames; frame++)
         {
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -117,20 +117,24 @@ internal static class RenderLoops
             update();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var drawAllocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var drawStart = ThreadCpu.Seconds();
             draw();
             var drawEnd = ThreadCpu.Seconds();
+            var drawAllocatedAfter = GC.GetAllocatedBytesForCurrentThread();
             Raylib.EndDrawing();
             var end = ThreadCpu.Seconds();
             if (frame < WarmupFrames)
                 continue;
             allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            drawAllocated += drawAllocatedAfter - drawAllocatedBefore;
             frameCpu += end - start;
             drawCpu += drawEnd - drawStart;
         }
         Print("frame_cpu_ms", frameCpu * 1000 / MeasuredFrames);
         Print("draw_cpu_ms", drawCpu * 1000 / MeasuredFrames);
         Print("alloc_kb_per_frame", allocated / 1024.0 / MeasuredFrames);
+        Print("draw_alloc_bytes_per_frame", (double)drawAllocated / MeasuredFrames);
         Print("rss_mb", PeakMemory.ResidentMegabytes());
     }
 

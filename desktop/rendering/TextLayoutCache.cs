@@ -21,14 +21,17 @@ internal sealed class TextLayoutCache(GlyphMetrics metrics, float spacingPerPixe
         // Sizes to an eighth of a pixel and whole-pixel widths: an animated box reuses its layout.
         var key = new Key(text, (int)MathF.Round(fontSize * 8), (int)MathF.Floor(Math.Max(0, maxWidth)));
         if (!_layouts.TryGetValue(key, out var layout))
-        {
-            var size = key.size / 8f;
-            var spacing = size * spacingPerPixel;
-            layout = TextLayout.Wrap(text, key.width, s => metrics.Measure(s, size, spacing));
-            _layouts[key] = layout;
-        }
+            _layouts[key] = layout = Lay(key);
         layout.lastUsed = _frame;
         return layout;
+    }
+
+    /// <summary>Apart from <see cref="Get"/>, so the measuring closure is only made on a miss.</summary>
+    private TextLayout Lay(Key key)
+    {
+        var size = key.size / 8f;
+        var spacing = size * spacingPerPixel;
+        return TextLayout.Wrap(key.text, key.width, s => metrics.Measure(s, size, spacing));
     }
 
     /// <summary>Call once a frame.</summary>

@@ -48,6 +48,19 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
+    public void A_frame_that_draws_known_labels_allocates_nothing()
+    {
+        var cache = new TextLayoutCache(metrics, 0);
+        cache.Get("Player 1", 24, 200);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        for (var frame = 0; frame < 100; frame++)
+            cache.Get("Player 1", 24, 200);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_cache_drops_layouts_that_are_no_longer_drawn()
     {
         var cache = new TextLayoutCache(metrics, 0);
