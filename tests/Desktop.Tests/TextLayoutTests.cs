@@ -50,14 +50,17 @@ public sealed class TextLayoutTests
     [Fact]
     public void A_frame_that_draws_known_labels_allocates_nothing()
     {
+        const int frames = 1000;
         var cache = new TextLayoutCache(metrics, 0);
-        cache.Get("Player 1", 24, 200);
+        for (var frame = 0; frame < frames; frame++)
+            cache.Get("Player 1", 24, 200);
         var before = GC.GetAllocatedBytesForCurrentThread();
 
-        for (var frame = 0; frame < 100; frame++)
+        for (var frame = 0; frame < frames; frame++)
             cache.Get("Player 1", 24, 200);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Under a byte a lookup: the runtime may allocate once as it warms up, a lookup never does.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, frames - 1);
     }
 
     [Fact]
