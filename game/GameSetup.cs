@@ -32,6 +32,9 @@ public static class GameSetup
         DoNotDestroy.Instance = null;
         SoundManager.Instance = null;
         ServerCode.Instance = null;
+        ServerCode.player = null;
+        ServerCode.piocon = null;
+        PlayerWaiting.Instance = null;
         HomeScreen.Instance = null;
         AdsManager.Instance = null;
     }

@@ -11,6 +11,9 @@ public sealed class DialogManager : GameManager
     public GameObject? vibrationOff;
     public GameObject? soundOff;
 
+    private const int privateFee = 3000;
+    private const int roomCodeLength = 6;
+
     protected override void Start()
     {
         var profile = PlayerInfo.Instance!;
@@ -51,14 +54,37 @@ public sealed class DialogManager : GameManager
         LoadScene("Game", DoNotDestroy.Instance?.loadingPanel, 0f, null, null);
     }
 
-    /// <summary>Private rooms need the room service client, which this build does not have yet.</summary>
-    public void CreateRoom() => ShowMessageBox("Unable to connect with server, please try again");
+    /// <summary>Makes a private room whose id is a new 6-character code; the room service then shows the waiting room or a failure.</summary>
+    public void CreateRoom()
+    {
+        if (!CheckBalance(privateFee))
+            return;
+        SetPrivatePlay();
+        DoNotDestroy.Instance?.loadingPanel?.SetActive(true);
+        ServerCode.Instance!.CreateNewRoom(GenerateRoomId(roomCodeLength), true);
+    }
 
-    /// <summary>Private rooms need the room service client, which this build does not have yet.</summary>
+    /// <summary>Joins the private room whose id is the typed code, exactly as typed.</summary>
     public void JoinRoom(InputField roomCode)
     {
-        _ = roomCode;
-        ShowMessageBox("Unable to connect with server, please try again");
+        if (!CheckBalance(privateFee))
+            return;
+        SetPrivatePlay();
+        var server = ServerCode.Instance!;
+        server.roomCode = roomCode.text;
+        if (server.roomCode.Length == 0)
+        {
+            ShowMessageBox("Please enter room code");
+            return;
+        }
+        DoNotDestroy.Instance?.loadingPanel?.SetActive(true);
+        server.JoinRoom(server.roomCode, true);
+    }
+
+    private static void SetPrivatePlay()
+    {
+        PlayerInfo.Instance!.playType = PlayType.PlayPrivate;
+        PlayerInfo.Instance.bootAmount = privateFee;
     }
 
     /// <summary>Rewarded videos come from the ads orchestrator; builds without ad networks have none to show.</summary>

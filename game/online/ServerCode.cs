@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using QuorvelGames.Platform;
 
 namespace QuorvelGames;
@@ -5,32 +6,182 @@ namespace QuorvelGames;
 /// <summary>
 /// The game's link to the room service, and the state of the current room or match: the joined
 /// players in turn order, whether this device hosts the room, whether a computer member is in it.
+/// It authenticates the device (registering it on first use), finds, creates and joins rooms; the
+/// room messages are in ServerCode.Messages.cs.
 /// </summary>
-public sealed class ServerCode : GameManager
+public sealed partial class ServerCode : GameManager
 {
     public static ServerCode? Instance;
+
+    /// <summary>The authenticated service client; once there is one, it stays for the run.</summary>
+    public static IMultiplayerPlayer? player;
+
+    /// <summary>The current room connection; replaced when another room is entered, left closed when a room is left.</summary>
+    public static IRoomConnection? piocon;
 
     public List<PlayerData> joinedPlayer = [];
     public bool isAdmin;
     public bool botActivated;
     public string roomCode = "";
 
+    /// <summary>Room messages received and not yet taken by the dispatcher; guarded by one lock.</summary>
+    public List<RoomMessage> msgList = [];
+
+    public const string roomType = "Tumbrix";
+    public const string unableToConnect = "Unable to connect with server, please try again";
+    private const int listLimit = 20;
+    private const int publicRoomIdLength = 10;
+    private const string maxPlayers = "4";
+    private const string currentPlayers = "0";
+
+    private static PlayerInfo profile => PlayerInfo.Instance!;
+
+    private string deviceId => engine.services.Get<IAppInfo>().deviceUniqueIdentifier;
+
     protected override void Awake() => Instance = this;
 
-    /// <summary>Sends the leave message and closes the room connection, when one is open.</summary>
-    public void SendDisconnect()
+    protected override void Start()
     {
+        if (player == null)
+            Authentication();
     }
 
-    /// <summary>Tells the room of the user's roll, when a room connection is open.</summary>
-    public void SendPlayerTurn(string playerId, int playerValue, int dicevalue)
+    /// <summary>Logs the device in; an unknown device is registered under its identifier.</summary>
+    public void Authentication()
     {
+        var arguments = new Dictionary<string, string>
+        {
+            [AuthArguments.UserName] = deviceId,
+            [AuthArguments.Password] = settings.multiplayerPassword,
+        };
+        Authenticate(arguments, failure =>
+        {
+            log.LogWarning("ERROR_Authentication : {Message}", failure.Message);
+            if (failure.Message.StartsWith("UnknownUser", StringComparison.Ordinal))
+                CreateNewUser(deviceId);
+        });
     }
 
-    /// <summary>Finds a public room to join, or makes one. This build has no room service client yet.</summary>
-    public void PollRoomList(bool retry)
+    public void CreateNewUser(string name)
     {
-        _ = retry;
-        ShowMessageBox("Unable to connect with server, please try again");
+        var arguments = new Dictionary<string, string>
+        {
+            [AuthArguments.Register] = AuthArguments.RegisterYes,
+            [AuthArguments.UserName] = name,
+            [AuthArguments.Password] = settings.multiplayerPassword,
+        };
+        Authenticate(arguments, failure => log.LogWarning("ERROR_NewUser Reg. : {Message}", failure.Message));
     }
+
+    private void Authenticate(Dictionary<string, string> arguments, Action<MultiplayerFailure> onFailure)
+    {
+        var client = engine.services.Find<IMultiplayerClient>();
+        if (client == null)
+        {
+            onFailure(new MultiplayerFailure(MultiplayerErrors.Unreachable, MultiplayerErrors.Unreachable + " (this build has no room service client)"));
+            return;
+        }
+        client.Authenticate(settings.multiplayerGameId, AuthArguments.PublicConnectionId, arguments, signedIn => player = signedIn, onFailure);
+    }
+
+    /// <summary>Matchmaking: joins the first listed room of the kind, or makes one.</summary>
+    public void PollRoomList(bool playPrivate)
+    {
+        if (!HasServiceClient())
+            return;
+        var criteria = new Dictionary<string, string> { [RoomDataKeys.PlayPrivate] = PrivateFlag(playPrivate) };
+        player!.ListRooms(roomType, criteria, listLimit, 0, OnRoomList, failure =>
+        {
+            log.LogWarning("Error PollRoomList : {Failure}", failure.FullText);
+            ShowMessageBox(failure.Message);
+        });
+    }
+
+    public void CreateRoom(bool playPrivate) => PollRoomList(playPrivate);
+
+    /// <summary>The room kind comes from the profile's play type, not from the listing that was asked for.</summary>
+    public void OnRoomList(IReadOnlyList<RoomInfo> rooms)
+    {
+        var playPrivate = profile.playType == PlayType.PlayPrivate;
+        if (rooms.Count > 0)
+            JoinRoom(rooms[0].RoomId, playPrivate);
+        else
+            CreateNewRoom(GenerateRoomId(publicRoomIdLength), playPrivate);
+    }
+
+    /// <summary>Creates the room, or joins it when it exists; either way this device counts as its host.</summary>
+    public void CreateNewRoom(string roomName, bool playPrivate)
+    {
+        if (!HasServiceClient())
+            return;
+        var roomData = new Dictionary<string, string>
+        {
+            [RoomDataKeys.MaxPlayers] = maxPlayers,
+            [RoomDataKeys.CurrentPlayers] = currentPlayers,
+            [RoomDataKeys.PlayPrivate] = PrivateFlag(playPrivate),
+        };
+        var joinData = new Dictionary<string, string> { [RoomDataKeys.DeviceId] = deviceId };
+        player!.CreateOrJoinRoom(roomName, roomType, true, roomData, joinData, room => EnterRoom(room, true), failure =>
+        {
+            log.LogWarning("Error CreateOrJoin Room: {Message}", failure.Message);
+            ShowMessageBox(failure.Message);
+        });
+    }
+
+    public void JoinRoom(string roomID, bool playPrivate)
+    {
+        if (!HasServiceClient())
+            return;
+        var joinData = new Dictionary<string, string>
+        {
+            [RoomDataKeys.DeviceId] = deviceId,
+            [RoomDataKeys.MaxPlayers] = maxPlayers,
+            [RoomDataKeys.CurrentPlayers] = currentPlayers,
+            [RoomDataKeys.PlayPrivate] = PrivateFlag(playPrivate),
+        };
+        player!.JoinRoom(roomID, joinData, room => EnterRoom(room, false), failure =>
+        {
+            log.LogWarning("Error Joining Room: {Failure}", failure.FullText);
+            ShowMessageBox(failure.Message);
+        });
+    }
+
+    /// <summary>Closes the room connection without a word to the room.</summary>
+    public void LeaveRoom()
+    {
+        if (piocon is { IsConnected: true })
+            piocon.Disconnect();
+    }
+
+    /// <summary>
+    /// The device is in the room: the waiting room shows, and the user announces themselves. The user
+    /// joins the list only when the room relays that announcement back, in the room's order.
+    /// </summary>
+    private void EnterRoom(IRoomConnection room, bool asHost)
+    {
+        piocon = room;
+        ForgetWaitingMessages();
+        room.SetMessageHandler(handlemessage);
+        isAdmin = asHost;
+        if (DoNotDestroy.Instance?.loadingPanel is { isAlive: true } loading)
+            loading.SetActive(false);
+        if (HomeScreen.Instance is { isAlive: true } home)
+        {
+            home.createOrJoin?.SetActive(false);
+            home.playerWaiting?.SetActive(true);
+        }
+        SendJoinPlayer(profile.userID, profile.userName, profile.userImage, profile.playerIcon);
+    }
+
+    /// <summary>Without a service client, the request is dropped, the user told, and a new login started.</summary>
+    private bool HasServiceClient()
+    {
+        if (player != null)
+            return true;
+        ShowMessageBox(unableToConnect);
+        Authentication();
+        return false;
+    }
+
+    private static string PrivateFlag(bool playPrivate) => playPrivate ? RoomDataKeys.True : RoomDataKeys.False;
 }

@@ -46,7 +46,7 @@ public static class HomeScene
         home.themeSelection = ProfilePanels.ThemePicker(canvas);
         profilePopup = ProfilePanels.ProfilePopup(canvas, Open(() => home.playerSelection));
         home.playerSelection = ProfilePanels.AvatarPicker(canvas, home, profilePopup.GetComponent<PlayerProfilePopup>()!);
-        home.playerWaiting = WaitingRoomPanel.Build(canvas).panel;
+        home.playerWaiting = WaitingRoomPanel.Build(canvas);
         home.quitGame = SmallPanels.QuitGame(canvas, dialog);
         (home.m_messageBox, home.m_message) = NoticePanels.MessageBox(canvas);
         (home.m_loadingPanel, home.loader) = NoticePanels.Loading(canvas);

@@ -2,29 +2,35 @@ using QuorvelGames.Platform;
 
 namespace QuorvelGames;
 
-/// <summary>The objects of the waiting room, for its controller to take over.</summary>
-internal sealed record WaitingRoomParts(
-    GameObject panel, GameObject waitingMsg, GameObject waitingForStart, GameObject parent,
-    GameObject cardTemplate, GameObject mainPlayer, Button startButton, Text roomCode, Button share, Button close);
-
 /// <summary>
-/// The lobby of an online room: the user's own card, a row for the other members' cards (copies of
-/// the card template, whose "Background/ProfileImg" holds the avatar), the room code with its share
-/// control, the waiting messages and the host's start control.
+/// The lobby of an online room and its controller: the user's own card, a row for the other members'
+/// cards (copies of the card template, whose "Background/ProfileImg" holds the avatar), the room code
+/// with its share control and the note that the code was copied, the waiting messages and the
+/// host's start control.
 /// </summary>
 internal static class WaitingRoomPanel
 {
-    public static WaitingRoomParts Build(GameObject canvas)
+    public static GameObject Build(GameObject canvas)
     {
         var panel = MenuUi.Panel(canvas, "PlayerWaiting", "Waiting Room", 960, 1320, ButtonColor.Blue, closable: false);
         var w = panel.window;
-        var close = MenuUi.Round(w, "Close", IconArt.Icon(IconKind.Close), ButtonColor.Red, () => panel.root.SetActive(false), 120);
+        var waiting = panel.root.AddComponent<PlayerWaiting>();
+        var close = MenuUi.Round(w, "Close", IconArt.Icon(IconKind.Close), ButtonColor.Red, () =>
+        {
+            waiting.Close();
+            panel.root.SetActive(false);
+        }, 120);
         close.rect.Place(1, 0, -34, 34, 120, 120);
 
         var code = MenuUi.Label(w, "RoomCode", "", 54, bold: true);
         code.rect.Place(0.5f, 0, -60, 220, 700, 80);
-        var share = MenuUi.Round(w, "Share", IconArt.Icon(IconKind.Share), ButtonColor.Orange, null, 110);
+        var share = MenuUi.Round(w, "Share", IconArt.Icon(IconKind.Share), ButtonColor.Orange, waiting.Share, 110);
         share.rect.Place(0.5f, 0, 360, 220, 110, 110);
+        var copied = MenuUi.Box(w, "ShareNotice", MenuUi.Tone(ButtonColor.Green));
+        copied.raycastTarget = false;
+        copied.rect.Place(0.5f, 0, 0, 128, 640, 64);
+        MenuUi.Label(copied.gameObject, "Text", "Copied! Paste it to your friends.", 36, Color.white, bold: true).rect.Fill(6);
+        copied.gameObject.SetActive(false);
 
         var mainPlayer = Card(w, "MainPlayer");
         mainPlayer.rect.Place(0.5f, 0, 0, 470, 300, 330);
@@ -41,14 +47,24 @@ internal static class WaitingRoomPanel
         var waitingForStart = MenuUi.Label(w, "WaitingForStart", "Waiting for the host to start the game...", 46, MenuUi.softInk, bold: true);
         waitingForStart.rect.Place(0.5f, 1, 0, -250, 840, 80);
         waitingForStart.gameObject.SetActive(false);
-        var start = MenuUi.Pill(w, "StartButton", "Start Game", ButtonColor.Green, null, 64);
+        var start = MenuUi.Pill(w, "StartButton", "Start Game", ButtonColor.Green, waiting.StartParty, 64);
         start.rect.Place(0.5f, 1, 0, -120, 520, 160);
         start.gameObject.SetActive(false);
 
         var template = GameObject.CreateTemplate("PlayerCard");
         template.rect.size = new Vector2(280, 330);
         BuildCard(template);
-        return new WaitingRoomParts(panel.root, waitingMsg.gameObject, waitingForStart.gameObject, parent, template, mainPlayer, start, code, share, close);
+
+        waiting.waitingMsg = waitingMsg.gameObject;
+        waiting.waitingForStart = waitingForStart.gameObject;
+        waiting.parent = parent;
+        waiting.playerPrefab = template.GetComponent<PlayerProfile>();
+        waiting.mainPlayer = mainPlayer.GetComponent<PlayerProfile>();
+        waiting.startButton = start.gameObject;
+        waiting.roomCode = code;
+        waiting.share = share.gameObject;
+        waiting.shareNotice = copied.gameObject;
+        return panel.root;
     }
 
     private static GameObject Card(GameObject parent, string name)
@@ -69,5 +85,8 @@ internal static class WaitingRoomPanel
         avatar.rect.Fill(14);
         var name = MenuUi.Label(card, "Name", "", 42, bold: true);
         name.rect.Place(0.5f, 1, 0, -30, 300, 60);
+        var profile = card.AddComponent<PlayerProfile>();
+        profile.playerName = name;
+        profile.playerImage = avatar;
     }
 }

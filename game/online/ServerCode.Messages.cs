@@ -1,0 +1,191 @@
+using Microsoft.Extensions.Logging;
+using QuorvelGames.Platform;
+
+namespace QuorvelGames;
+
+/// <summary>
+/// The room messages: what this device sends, the hand-off of received messages from the service's
+/// thread, and the dispatcher that handles them on the main thread every fixed step.
+/// </summary>
+public sealed partial class ServerCode
+{
+    public const string roomStarted = "Room already started, please create OR join another room";
+    private const string botPrefix = "bot_";
+
+    private readonly Lock queueLock = new();
+
+    /// <summary>Messages taken from the queue and not handled yet: they wait while a match is being set up.</summary>
+    private readonly List<RoomMessage> waiting = [];
+    private readonly RelayedTurns relayedTurns = new();
+    private bool matchStarting;
+    private GameController? previousMatch;
+
+    public void SendJoinPlayer(string playerId, string playerName, string playerImage, int playerIcon) =>
+        Send(RoomMessageTypes.JoinPlayer, [playerId, playerName, playerImage, playerIcon]);
+
+    public void SendPlayerTurn(string playerId, int playerValue, int dicevalue) =>
+        Send(RoomMessageTypes.PlayerTurn, [playerId, playerValue, dicevalue]);
+
+    /// <summary>Tells the room the user leaves, then closes the connection; nothing from the old room is handled afterwards.</summary>
+    public void SendDisconnect()
+    {
+        ForgetWaitingMessages();
+        if (piocon is not { IsConnected: true } room)
+            return;
+        room.Send(new RoomMessage(RoomMessageTypes.DisconectPlayer, []));
+        room.Disconnect();
+    }
+
+    public void SendStartParty(string playerId) => Send(RoomMessageTypes.StartParty, [playerId]);
+
+    public void SendWinner(string playerId) => Send(RoomMessageTypes.Winner, [playerId]);
+
+    public void SendPlayerMessage(string playerId, string playerName, string message) =>
+        Send(RoomMessageTypes.Chat, [playerId, playerName, message]);
+
+    private static void Send(string type, RoomField[] fields)
+    {
+        if (piocon is { IsConnected: true } room)
+            room.Send(new RoomMessage(type, fields));
+    }
+
+    /// <summary>Called on the service's thread: it only queues the message for the dispatcher.</summary>
+    public void handlemessage(IRoomConnection sender, RoomMessage m)
+    {
+        lock (queueLock)
+            msgList.Add(m);
+    }
+
+    protected override void FixedUpdate()
+    {
+        lock (queueLock)
+        {
+            waiting.AddRange(msgList);
+            msgList.Clear();
+        }
+        relayedTurns.Release(PlayTurn);
+        while (waiting.Count > 0 && !MatchSettingUp())
+        {
+            var next = waiting[0];
+            waiting.RemoveAt(0);
+            Handle(next);
+        }
+    }
+
+    /// <summary>
+    /// Between "GameStart" and the board having placed its players, messages wait: a leave or a roll
+    /// handled then would miss the board, and this device's match would no longer agree with the others'.
+    /// </summary>
+    private bool MatchSettingUp()
+    {
+        if (!matchStarting)
+            return false;
+        var match = GameController.Instance;
+        if (match is not { isAlive: true } || match == previousMatch || match.turnPlayers.Length == 0)
+            return true;
+        matchStarting = false;
+        return false;
+    }
+
+    private void ForgetWaitingMessages()
+    {
+        waiting.Clear();
+        relayedTurns.Clear();
+        matchStarting = false;
+    }
+
+    private void Handle(RoomMessage m)
+    {
+        switch (m.Type)
+        {
+            case RoomMessageTypes.JoinPlayer:
+                OnJoinPlayer(m);
+                break;
+            case RoomMessageTypes.PlayerTurn:
+                OnPlayerTurn(m);
+                break;
+            case RoomMessageTypes.DisconectPlayer:
+            case RoomMessageTypes.PlayerLeft:
+                OnPlayerLeft(m);
+                break;
+            case RoomMessageTypes.GameStart:
+                OnGameStart();
+                break;
+            case RoomMessageTypes.NotAllowToJoin:
+                OnNotAllowToJoin(m);
+                break;
+        }
+    }
+
+    private void OnJoinPlayer(RoomMessage m)
+    {
+        if (!RoomPlayer.TryRead(m, out var announced) || joinedPlayer.Exists(p => p.playerID == announced.PlayerId))
+            return;
+        joinedPlayer.Add(new PlayerData
+        {
+            playerID = announced.PlayerId,
+            playerName = announced.PlayerName,
+            playerImage = announced.PlayerImage,
+            playerIcon = announced.PlayerIcon,
+        });
+        if (PlayerWaiting.Instance is { isAlive: true } waitingRoom)
+            waitingRoom.GeneratePlayer();
+        if (announced.PlayerId.StartsWith(botPrefix, StringComparison.Ordinal))
+            botActivated = true;
+    }
+
+    /// <summary>The user's own roll has been played here already; another member's waits for its turn on this board.</summary>
+    private void OnPlayerTurn(RoomMessage m)
+    {
+        var playerId = m.TextAt(0);
+        var square = m.NumberAt(1);
+        var die = m.NumberAt(2);
+        if (playerId == null || square == null || die == null || playerId == profile.userID)
+            return;
+        relayedTurns.Add(playerId, square.Value, die.Value);
+        relayedTurns.Release(PlayTurn);
+    }
+
+    private void PlayTurn(GameController match, string playerId, int square, int die) =>
+        StartCoroutine(match.RollDiceAnim(playerId, square, die, 0f));
+
+    /// <summary>The room names the leaver after a prefix of its own; a reference too short to hold one names nobody.</summary>
+    private void OnPlayerLeft(RoomMessage m)
+    {
+        var reference = m.TextAt(0);
+        if (reference == null || reference.Length < RoomMessageTypes.LeavePrefixLength)
+            return;
+        var playerId = reference[RoomMessageTypes.LeavePrefixLength..];
+        var index = joinedPlayer.FindIndex(p => p.playerID == playerId);
+        if (index < 0)
+            return;
+        joinedPlayer.RemoveAt(index);
+        if (PlayerWaiting.Instance is { isAlive: true } waitingRoom)
+            waitingRoom.RemovePlayer(playerId);
+        if (GameController.Instance is { isAlive: true } match)
+            match.RemovePlayer(playerId);
+    }
+
+    private void OnGameStart()
+    {
+        matchStarting = true;
+        previousMatch = GameController.Instance;
+        StartCoroutine(LoadAsyncScene("Game", DoNotDestroy.Instance?.loadingPanel, 1f, null, null));
+    }
+
+    private void OnNotAllowToJoin(RoomMessage m)
+    {
+        if (player == null || m.TextAt(0) != player.UserId)
+            return;
+        if (profile.playType != PlayType.PlayPrivate)
+        {
+            PollRoomList(false);
+            return;
+        }
+        joinedPlayer.Clear();
+        LeaveRoom();
+        if (HomeScreen.Instance is { isAlive: true } home)
+            home.playerWaiting?.SetActive(false);
+        ShowMessageBox(roomStarted);
+    }
+}
