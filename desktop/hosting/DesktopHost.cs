@@ -16,7 +16,13 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
 
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!XDisplay.Answers())
+        {
+            logger.NoWindow();
+            return 1;
+        }
+        // Raylib's own notices would repeat what the host logs (no window, no sound device) in another format.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())

@@ -31,6 +31,17 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData(":4095")]
+    public async Task Without_a_display_the_window_run_ends_with_a_message_not_a_crash(string? display)
+    {
+        var run = await _app.RunAsync(["--frames", "1"], display);
+
+        Assert.True(run.exitCode == 1, run.ToString());
+        Assert.Contains("--headless", run.output, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("--profile", "../outside")]
     [InlineData("--profile", ".hidden")]
     [InlineData("--profile", "a/b")]
