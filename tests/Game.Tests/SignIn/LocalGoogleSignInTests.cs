@@ -12,19 +12,35 @@ public sealed class LocalGoogleSignInTests : IDisposable
     private LocalGoogleSignIn Plugin() => new(_folder.path, _prompt) { configuration = config };
 
     [Fact]
-    public async Task Signing_in_shows_the_titled_picker_and_completes_on_another_thread()
+    public void Signing_in_shows_the_titled_picker_and_completes_on_another_thread()
     {
         var plugin = Plugin();
         _prompt.Answer("Bo", "Kim", "bo@example.org");
-        var caller = Environment.CurrentManagedThreadId;
+        int callerThread = 0, completionThread = 0;
+        GoogleSignInUser? user = null;
+        using var finished = new ManualResetEventSlim();
 
-        var completedOn = await plugin.SignIn().ContinueWith(t => (thread: Environment.CurrentManagedThreadId, user: t.GetAwaiter().GetResult()), TaskContinuationOptions.ExecuteSynchronously);
+        // The caller stays busy until the task completes, so a completion on its own thread would show.
+        var caller = new Thread(() =>
+        {
+            callerThread = Environment.CurrentManagedThreadId;
+            plugin.SignIn().ContinueWith(t =>
+            {
+                completionThread = Environment.CurrentManagedThreadId;
+                user = t.GetAwaiter().GetResult();
+                finished.Set();
+            }, TaskContinuationOptions.ExecuteSynchronously);
+            finished.Wait(TimeSpan.FromSeconds(10));
+        });
+        caller.Start();
+        caller.Join();
 
         Assert.Equal("Google sign-in", _prompt.shown.Single().title);
-        Assert.NotEqual(caller, completedOn.thread);
-        Assert.Equal(("Bo Kim", "bo@example.org"), (completedOn.user.displayName, completedOn.user.email));
-        Assert.Null(completedOn.user.imageUrl);
-        Assert.NotNull(completedOn.user.idToken);
+        Assert.NotEqual(0, completionThread);
+        Assert.NotEqual(callerThread, completionThread);
+        Assert.Equal(("Bo Kim", "bo@example.org"), (user!.displayName, user.email));
+        Assert.Null(user.imageUrl);
+        Assert.NotNull(user.idToken);
     }
 
     [Fact]

@@ -16,9 +16,8 @@ public sealed class SignInRun : IDisposable
         _probe = online ? new LoopbackHttpServer().Answer("/probe", 200, "OK", "ok"u8.ToArray()) : null;
         var settings = new GameSettings { probeUrl = _probe?.url("/probe") ?? "http://127.0.0.1:9/probe" };
         game = new GameRun(settings, folder, seedStore: seedStore);
-        var dialog = new ProviderSignInDialog();
-        this.facebook = facebook ?? new LocalFacebookLogin(game.folder, dialog);
-        this.google = google ?? new LocalGoogleSignIn(game.folder, dialog);
+        this.facebook = facebook ?? game.engine.services.Get<IFacebookLogin>();
+        this.google = google ?? game.engine.services.Get<IGoogleSignIn>();
         game.engine.services.Set(this.facebook);
         game.engine.services.Set(this.google);
         game.RunUntilScene(LoginScene.name);
