@@ -5,23 +5,38 @@ namespace QuorvelGames;
 
 /// <summary>
 /// Plays the game by pressing the controls a player would, for demos and checks: signs in as a guest,
-/// starts a match against the computer and taps the die on each of the user's turns until a result
+/// starts a match of its <see cref="AutoplayMode"/> (against the computer, a public room, a private
+/// room it creates or joins by code) and taps the die on each of the user's turns until a result
 /// panel shows. The host calls <see cref="BeforeFrame"/> before every frame; taps go through the
 /// pointer, so a control that a player could not reach is not pressed either.
 /// </summary>
-public sealed class Autoplay(Engine engine)
+public sealed class Autoplay(Engine engine, AutoplayMode? mode = null)
 {
     // A player does not tap on the very frame a control appears; neither does this.
     private const int framesBetweenTaps = 12;
 
+    // The room service may still be starting when the first search runs.
+    private const int connectAttempts = 10;
+
+    private readonly AutoplayMode _mode = mode ?? AutoplayMode.computer;
     private int _quietFrames = framesBetweenTaps;
     private Vector2? _releaseAt;
+    private int _connectFailures;
+    private bool _roomAnnounced;
+
+    /// <summary>Where "room: CODE" goes once this autoplay's private room exists, for the friend who joins it.</summary>
+    public Action<string>? printLine { get; init; }
 
     /// <summary>How many times the user rolled the die.</summary>
     public int turns { get; private set; }
 
     /// <summary>"win" or "lose" once a result panel shows; null while the match goes on.</summary>
     public string? result { get; private set; }
+
+    /// <summary>The message that stopped autoplay short of a result (a refused room, a lost connection).</summary>
+    public string? failure { get; private set; }
+
+    public bool finished => result != null || failure != null;
 
     public string resultLine => string.Create(CultureInfo.InvariantCulture, $"result: {result} turns={turns}");
 
@@ -33,7 +48,7 @@ public sealed class Autoplay(Engine engine)
             _releaseAt = null;
             return;
         }
-        if (result != null || engine.isLoadingScene || --_quietFrames > 0)
+        if (finished || engine.isLoadingScene || --_quietFrames > 0)
             return;
         _quietFrames = framesBetweenTaps;
         switch (engine.activeScene.name)
@@ -42,13 +57,87 @@ public sealed class Autoplay(Engine engine)
                 Tap("GuestButton");
                 break;
             case "Home":
-                if (!Tap("Play"))
-                    Tap("PlayComputer");
+                PlayHome();
                 break;
             case "Game":
                 PlayMatch();
                 break;
         }
+    }
+
+    private void PlayHome()
+    {
+        if (IsShown("MessageBox"))
+        {
+            AnswerMessage();
+            return;
+        }
+        if (IsShown("PlayerWaiting"))
+        {
+            WaitInRoom();
+            return;
+        }
+        // Online play needs the device logged in at the room service first.
+        if (_mode.online && ServerCode.player == null)
+            return;
+        switch (_mode.playType)
+        {
+            case PlayType.Play:
+                if (!Tap("Play"))
+                    Tap("PlayComputer");
+                break;
+            case PlayType.PlayOnline:
+                if (!Tap("Play"))
+                    Tap("PlayOnline");
+                break;
+            case PlayType.PlayPrivate when !IsShown("CreateOrJoin"):
+                Tap("PlayPrivate");
+                break;
+            case PlayType.PlayPrivate when _mode.createRoom:
+                Tap("Create");
+                break;
+            case PlayType.PlayPrivate:
+                EnterRoomCode();
+                break;
+        }
+    }
+
+    /// <summary>A failed search for the room service is tried again a few times; any other message ends autoplay.</summary>
+    private void AnswerMessage()
+    {
+        var text = DoNotDestroy.Instance?.message?.text ?? "";
+        if (text == ServerCode.unableToConnect && ++_connectFailures < connectAttempts)
+            Tap("OK");
+        else
+            failure = text;
+    }
+
+    private void WaitInRoom()
+    {
+        if (!_mode.createRoom)
+            return;
+        if (!_roomAnnounced && ServerCode.Instance is { roomCode.Length: > 0 } server)
+        {
+            _roomAnnounced = true;
+            printLine?.Invoke("room: " + server.roomCode);
+        }
+        Tap("StartButton");
+    }
+
+    private void EnterRoomCode()
+    {
+        var field = FindReachable("RoomCode", needButton: false);
+        var input = field?.GetComponent<InputField>();
+        if (field == null || input == null)
+            return;
+        if (input.text == _mode.joinCode)
+            Tap("Join");
+        else if (!input.isFocused)
+            Press(field, hit => hit == field);
+        else if (input.text.Length > 0)
+            engine.input.PressKey(Key.Backspace);
+        else
+            engine.input.TypeText(_mode.joinCode);
     }
 
     private void PlayMatch()
@@ -57,6 +146,8 @@ public sealed class Autoplay(Engine engine)
             result = "win";
         else if (IsShown("GameLose"))
             result = "lose";
+        else if (IsShown("MessageBox"))
+            failure = DoNotDestroy.Instance?.message?.text ?? "";
         else if (Tap("Dice"))
             turns++;
     }
@@ -67,10 +158,14 @@ public sealed class Autoplay(Engine engine)
     private bool Tap(string name)
     {
         var target = FindReachable(name, needButton: true);
-        if (target == null)
-            return false;
+        var button = target?.GetComponent<Button>();
+        return target != null && Press(target, hit => hit?.GetComponentInParent<Button>() == button);
+    }
+
+    private bool Press(GameObject target, Func<GameObject?, bool> reaches)
+    {
         var point = target.rect.world.center * engine.ui.ScreenScale(target.root);
-        if (engine.ui.HitTest(point)?.GetComponentInParent<Button>() != target.GetComponent<Button>())
+        if (!reaches(engine.ui.HitTest(point)))
             return false;
         engine.input.SetPointer(point, true);
         _releaseAt = point;

@@ -1,0 +1,78 @@
+using System.Globalization;
+using QuorvelGames.Platform;
+
+namespace QuorvelGames.Tests.Online;
+
+/// <summary>
+/// The room message dispatcher, fed messages the room service would never send alongside those it
+/// does: the device hosts a real private room, and each row queues its messages through the handler
+/// in one go before the dispatcher's next step.
+/// </summary>
+[Collection("engine")]
+public sealed class DispatcherTests(PatientPublicRooms service) : IClassFixture<PatientPublicRooms>
+{
+    private const string alone = "joined=me cards= bot=False waitingMsg=True start=False panel=True message=-";
+
+    [Theory]
+    [InlineData("the room relays the user's own announcement: no second record or card", alone,
+        "JoinPlayer|{me}|Ann|0|#0")]
+    [InlineData("a computer member is added, gets a card, then sets the flag",
+        "joined=me,bot_4 cards=bot_4 bot=True waitingMsg=False start=True panel=True message=-", "JoinPlayer|bot_4|Robo|0|#2")]
+    [InlineData("an id already in the list adds nothing",
+        "joined=me,friend cards=friend bot=False waitingMsg=False start=True panel=True message=-",
+        "JoinPlayer|friend|Bo|0|#1", "JoinPlayer|friend|Bo again|0|#3")]
+    [InlineData("a malformed announcement adds nothing", alone, "JoinPlayer|friend|Bo|0")]
+    [InlineData("a leave notice names the player after any six characters", alone,
+        "JoinPlayer|friend|Bo|0|#1", "PlayerLeft|xyz123friend")]
+    [InlineData("a leave message is handled as a leave notice", alone, "JoinPlayer|friend|Bo|0|#1", "DisconectPlayer|Leave:friend")]
+    [InlineData("a leave of nobody in the list changes nothing", alone, "PlayerLeft|Leave:nobody")]
+    [InlineData("a reference shorter than its prefix changes nothing", alone, "PlayerLeft|abc")]
+    [InlineData("a reference without its prefix names nobody",
+        "joined=me,friend cards=friend bot=False waitingMsg=False start=True panel=True message=-",
+        "JoinPlayer|friend|Bo|0|#1", "PlayerLeft|friend")]
+    [InlineData("a refusal of another user is ignored", alone, "NotAllowToJoin|someone-else")]
+    [InlineData("a refusal of this user in private play leaves the room",
+        "joined= cards= bot=False waitingMsg=True start=False panel=False message=Room already started, please create OR join another room",
+        "NotAllowToJoin|{service}")]
+    [InlineData("timers, chat and unknown types change nothing", alone, "Timer|#5", "Chat|friend|Bo|hi", "Winner|friend", "Bogus|x")]
+    [InlineData("messages queued together are handled in arrival order",
+        "joined=me,b,a cards=b,a bot=False waitingMsg=False start=True panel=True message=-",
+        "JoinPlayer|a|A|0|#1", "JoinPlayer|b|B|0|#2", "PlayerLeft|Leave:a", "JoinPlayer|a|A|0|#3")]
+    public async Task A_message_in_the_waiting_room_of_a_hosted_private_room(string why, string expected, params string[] messages)
+    {
+        await using var device = new OnlineDevice(service);
+        HostPrivateRoom(device);
+
+        foreach (var message in messages)
+            device.server.handlemessage(ServerCode.piocon!, Parse(message, device));
+        device.game.host.RunUntil(() => device.server.msgList.Count == 0, "the dispatcher's next step");
+        device.RunFor(0.3);
+
+        Assert.True(expected == View(device), $"{why}: expected {expected}, got {View(device)}");
+    }
+
+    internal static void HostPrivateRoom(OnlineDevice device)
+    {
+        device.Click("Canvas/Menu/PlayPrivate");
+        device.Click("Canvas/CreateOrJoin/Window/CreateBox/Create");
+        device.RunUntil(() => device.joinedIds.SequenceEqual([device.userId]), "the room relaying the user's announcement");
+    }
+
+    private static string View(OnlineDevice device)
+    {
+        var waiting = device.waitingRoom;
+        var joined = string.Join(",", device.joinedIds.Select(id => id == device.userId ? "me" : id));
+        var cards = string.Join(",", waiting.parent!.children.Select(c => c.name));
+        return $"joined={joined} cards={cards} bot={device.server.botActivated} waitingMsg={waiting.waitingMsg!.activeSelf} " +
+            $"start={waiting.startButton!.activeSelf} panel={device.home.playerWaiting!.activeSelf} message={device.message ?? "-"}";
+    }
+
+    /// <summary>"Type|field|#7": fields are texts, or integers after '#'; {me} and {service} are this device's ids.</summary>
+    internal static RoomMessage Parse(string spec, OnlineDevice device)
+    {
+        var parts = spec.Replace("{me}", device.userId, StringComparison.Ordinal)
+            .Replace("{service}", ServerCode.player!.UserId, StringComparison.Ordinal).Split('|');
+        var fields = parts[1..].Select(p => p.StartsWith('#') ? RoomField.Of(int.Parse(p[1..], CultureInfo.InvariantCulture)) : RoomField.Of(p));
+        return new RoomMessage(parts[0], [.. fields]);
+    }
+}
