@@ -10,8 +10,12 @@ internal static class DesktopConfiguration
 {
     public const string EnvironmentPrefix = "TUMBRIX_";
 
-    /// <summary>Switches that take no value on the command line.</summary>
-    private static readonly HashSet<string> flags = new(StringComparer.OrdinalIgnoreCase) { "--headless" };
+    /// <summary>Switches that may stand alone on the command line, with the value they mean then.</summary>
+    private static readonly Dictionary<string, string> flags = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["--headless"] = "true",
+        ["--autoplay"] = "computer",
+    };
 
     public static IConfigurationRoot Build(string[] args)
     {
@@ -32,7 +36,8 @@ internal static class DesktopConfiguration
 
     /// <summary>
     /// The command-line reader takes the next word as a key's value, so a bare <c>--headless</c> before
-    /// <c>--frames 300</c> would swallow <c>--frames</c>: a flag without a value becomes <c>--headless=true</c>.
+    /// <c>--frames 300</c> would swallow <c>--frames</c>: a flag without a value becomes <c>--headless=true</c>
+    /// (and a bare <c>--autoplay</c> plays against the computer).
     /// </summary>
     internal static string[] ExpandFlags(string[] args)
     {
@@ -41,9 +46,9 @@ internal static class DesktopConfiguration
         {
             var arg = args[i];
             var next = i + 1 < args.Length ? args[i + 1] : null;
-            var nextIsValue = next is not null && bool.TryParse(next, out _);
-            if (flags.Contains(arg) && !nextIsValue)
-                expanded.Add(arg + "=true");
+            var nextIsValue = next is not null && !next.StartsWith("--", StringComparison.Ordinal);
+            if (flags.TryGetValue(arg, out var alone) && !nextIsValue)
+                expanded.Add(arg + "=" + alone);
             else
                 expanded.Add(arg);
         }

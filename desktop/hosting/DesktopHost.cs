@@ -34,7 +34,7 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
-            return RunWindow() ? 0 : 1;
+            return RunWindow();
         }
         finally
         {
@@ -42,8 +42,8 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
         }
     }
 
-    /// <summary>False when a screenshot was asked for and could not be written.</summary>
-    private bool RunWindow()
+    /// <summary>The exit code: 1 when a screenshot could not be written or autoplay got no result.</summary>
+    private int RunWindow()
     {
         using var font = SystemFont.Load(logger);
         using var audio = RaylibAudio.Open(logger);
@@ -56,10 +56,15 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
         var clock = new FrameClock();
         var list = new DrawList();
         game.Start(engine);
+        var autoplay = options.Autoplay is { } mode ? new AutoplayRun(engine, mode, logger) : null;
         var frames = 0;
-        while (!Raylib.WindowShouldClose() && !engine.quitRequested)
+        while (!Raylib.WindowShouldClose() && !engine.quitRequested && autoplay is not { finished: true })
         {
-            input.Poll();
+            // While autoplay holds the pointer, the mouse must not move it.
+            if (autoplay != null)
+                autoplay.BeforeFrame();
+            else
+                input.Poll();
             engine.screenSize = new Platform.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var delta = clock.Tick();
             engine.Frame(delta);
@@ -74,7 +79,9 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
             if (options.Frames is { } limit && frames >= limit)
                 break;
         }
-        return options.Screenshot is not { } path || SaveScreenshot(path);
+        autoplay?.Report();
+        var screenshotSaved = options.Screenshot is not { } path || SaveScreenshot(path);
+        return screenshotSaved ? autoplay?.exitCode ?? 0 : 1;
     }
 
     /// <summary>Reads back the frame just shown; Raylib's own screenshot call can only write into the working folder.</summary>

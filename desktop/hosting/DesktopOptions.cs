@@ -20,6 +20,9 @@ internal sealed record DesktopOptions
     public string? Screenshot { get; init; }
 
     public int? Seed { get; init; }
+
+    /// <summary>Play by pressing the controls a player would, and end with the result line.</summary>
+    public AutoplayMode? Autoplay { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
 
@@ -33,6 +36,7 @@ internal sealed record DesktopOptions
             Frames = ReadInt(config, "Frames"),
             Screenshot = config["Screenshot"] is { Length: > 0 } s ? s : null,
             Seed = ReadInt(config, "Seed"),
+            Autoplay = ReadAutoplay(config),
             WindowWidth = ReadInt(config, "Window:Width") ?? 540,
             WindowHeight = ReadInt(config, "Window:Height") ?? 960,
         };
@@ -51,6 +55,13 @@ internal sealed record DesktopOptions
         null or "" => null,
         var text when int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) => value,
         var text => throw new OptionsException($"setting '{key}' has the value '{text}', which is not a whole number"),
+    };
+
+    private static AutoplayMode? ReadAutoplay(IConfiguration config) => config["Autoplay"] switch
+    {
+        null or "" => null,
+        var text when AutoplayMode.TryParse(text, out var mode) => mode,
+        var text => throw new OptionsException($"--autoplay takes computer, public, create or join:CODE, not '{text}'"),
     };
 
     private static bool? ReadBool(IConfiguration config, string key) => config[key] switch

@@ -15,13 +15,16 @@ internal static class HeadlessRun
         if (options.Screenshot != null)
             logger.NoHeadlessScreenshot();
         game.Start(host.engine);
+        var autoplay = options.Autoplay is { } mode ? new AutoplayRun(host.engine, mode, logger) : null;
         var frames = 0;
-        while (!host.engine.quitRequested && (options.Frames is not { } limit || frames < limit))
+        while (!host.engine.quitRequested && autoplay is not { finished: true } && (options.Frames is not { } limit || frames < limit))
         {
+            autoplay?.BeforeFrame();
             host.Step();
             frames++;
         }
         logger.HeadlessEnded(frames, host.engine.activeScene.name);
-        return 0;
+        autoplay?.Report();
+        return autoplay?.exitCode ?? 0;
     }
 }

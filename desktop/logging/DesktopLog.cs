@@ -34,4 +34,7 @@ internal static partial class DesktopLog
 
     [LoggerMessage(Level = LogLevel.Debug, Message = "First frame drawn {Milliseconds} ms after the process started")]
     public static partial void FirstFrameDrawn(this ILogger logger, long milliseconds);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Autoplay stopped without a result: {Why}")]
+    public static partial void AutoplayStopped(this ILogger logger, string why);
 }
