@@ -69,7 +69,7 @@ public static class GameScene
         pad.raycastTarget = false;
         pad.rect.Place(0f, 1f, 230, 72, 440, 104);
         var label = GameUi.Label(pad.gameObject, "Label", "START", 30, Color.white);
-        label.rect.Place(0f, 0.5f, 50, 0, 90, 60);
+        label.rect.Place(0f, 0.5f, 75, 0, 110, 60);
 
         var tokens = new GameObject("BoardPlayers", match);
         tokens.rect.Place(0f, 1f, 270, 72, 360, 96);

@@ -14,13 +14,13 @@ public static class BoardLayout
     /// <summary>Ladders as (start, end): none starts on the first or last square, none ends on the last.</summary>
     public static readonly (int from, int to)[] ladders =
     [
-        (3, 22), (8, 30), (20, 41), (28, 55), (36, 57), (51, 72), (63, 85), (71, 92), (80, 99),
+        (5, 35), (8, 29), (31, 70), (39, 60), (45, 64), (46, 74), (59, 80), (71, 92), (75, 94),
     ];
 
-    /// <summary>Snakes as (head, tail).</summary>
+    /// <summary>Snakes as (head, tail), in an order that gives neighbours different skins.</summary>
     public static readonly (int from, int to)[] snakes =
     [
-        (17, 6), (32, 10), (48, 26), (59, 40), (62, 19), (74, 53), (88, 67), (95, 75), (97, 78),
+        (30, 10), (36, 4), (97, 65), (49, 28), (58, 37), (68, 34), (40, 19), (82, 63), (72, 52),
     ];
 
     public static IEnumerable<(int from, int to)> links => ladders.Concat(snakes);

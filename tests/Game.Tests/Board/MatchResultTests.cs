@@ -3,11 +3,11 @@ namespace QuorvelGames.Tests.Board;
 [Collection("engine")]
 public sealed class MatchResultTests
 {
-    // User: 1 -2-> 3 (ladder to 22) -6-> 28 (ladder to 55) -6-> 61 -2-> 63 (ladder to 85) -6-> 91 -5-> 96 -4-> 100.
-    private static readonly int[] climb = [2, 6, 6, 2, 6, 5, 4];
+    // 1 -4-> 5 (ladder to 35) -4-> 39 (ladder to 60) -6-> 66 -5-> 71 (ladder to 92) -6-> 98 -2-> 100.
+    private static readonly int[] climb = [4, 4, 6, 5, 6, 2];
 
-    // The other side creeps one square a roll: 2, 3 (ladder to 22), 23, 24, ...
-    private static readonly int[] creep = [1, 1, 1, 1, 1, 1, 1];
+    // One square a roll: 2, 3, 4, 5 (ladder to 35), 36 (snake to 4), 5 (ladder to 35).
+    private static readonly int[] creep = [1, 1, 1, 1, 1, 1];
 
     private static int[] Interleave(int[] first, int[] second) =>
         [.. first.Zip(second).SelectMany(pair => new[] { pair.First, pair.Second })];
@@ -18,12 +18,12 @@ public sealed class MatchResultTests
         using var match = new BoardMatch();
         Assert.Equal(4000, match.game.profile.coins);
 
-        match.PlayOut(Interleave(climb, creep)[..13]);
+        match.PlayOut(Interleave(climb, creep)[..11]);
 
         Assert.True(match.won);
         Assert.False(match.lost);
         Assert.Equal(100, match.Token(match.userId).playerValue);
-        Assert.Equal(26, match.Token("Computer").playerValue);
+        Assert.Equal(4, match.Token("Computer").playerValue);
         Assert.Equal([match.userId], match.controller.winners);
         match.host.RunFrames(2);
         Assert.Equal(6000, match.game.profile.coins);
@@ -49,7 +49,7 @@ public sealed class MatchResultTests
         var computer = match.Token("Computer");
         var square100 = match.controller.GetSquare(99)!.rect.position;
 
-        match.game.engine.random.Script(Interleave(creep, climb)[..14]);
+        match.game.engine.random.Script(Interleave(creep, climb));
         match.host.RunUntil(() =>
         {
             if (match.dieOffered)
