@@ -72,4 +72,35 @@ public sealed class PictureCodingTests
         var error = Assert.Throws<InvalidDataException>(() => PictureDecoder.Decode(png));
         Assert.Contains("100000", error.Message, StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// The smallest baseline JPEG there is: one 8 x 8 grey block whose only coefficient is a DC of 0,
+    /// with one-code Huffman tables, so every pixel decodes to 128.
+    /// </summary>
+    private static byte[] GreyJpeg(bool cutAfterScanHeader = false)
+    {
+        byte[] head =
+        [
+            0xFF, 0xD8,
+            0xFF, 0xDB, 0x00, 0x43, 0x00, .. Enumerable.Repeat((byte)1, 64),
+            0xFF, 0xC0, 0x00, 0x0B, 0x08, 0x00, 0x08, 0x00, 0x08, 0x01, 0x01, 0x11, 0x00,
+            0xFF, 0xC4, 0x00, 0x14, 0x00, 0x01, .. new byte[15], 0x00,
+            0xFF, 0xC4, 0x00, 0x14, 0x10, 0x01, .. new byte[15], 0x00,
+            0xFF, 0xDA, 0x00, 0x08, 0x01, 0x01, 0x00, 0x00, 0x3F, 0x00,
+        ];
+        return cutAfterScanHeader ? head : [.. head, 0x3F, 0xFF, 0xD9];
+    }
+
+    [Fact]
+    public async Task A_jpeg_decodes_and_one_cut_short_in_its_scan_does_not_hang()
+    {
+        var grey = PictureDecoder.Decode(GreyJpeg());
+        Assert.Equal((8, 8), (grey.Width, grey.Height));
+        Assert.All(Enumerable.Range(0, 64), i => Assert.InRange(grey.Pixels[i * 4], 126, 130));
+
+        var cut = GreyJpeg(cutAfterScanHeader: true);
+        var attempt = Task.Run(() => Record.Exception(() => PictureDecoder.Decode(cut)));
+        var first = await Task.WhenAny(attempt, Task.Delay(TimeSpan.FromSeconds(20)));
+        Assert.True(first == attempt, "decoding a JPEG cut short in its scan never ended");
+    }
 }
