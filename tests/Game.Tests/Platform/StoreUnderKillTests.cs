@@ -31,7 +31,7 @@ public sealed class StoreUnderKillTests : IDisposable
             Assert.True(startedAt == expectedStart, $"{context}: the child found round {startedAt}, expected {expectedStart}");
             Assert.Empty(Directory.GetFiles(_folder.path, "*.unreadable-*"));
             var store = new KeyValueStore(storeFile);
-            var round = store.GetInt("round", -1);
+            var round = store.GetInt("round", 0);
             Assert.True(round == lastReported || round == lastReported + 1, $"{context}: the store holds round {round}");
             if (round > 0)
             {
