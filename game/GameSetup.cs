@@ -35,6 +35,8 @@ public static class GameSetup
         ServerCode.player = null;
         ServerCode.piocon = null;
         PlayerWaiting.Instance = null;
+        GameController.Instance = null;
+        GameScreen.Instance = null;
         HomeScreen.Instance = null;
         AdsManager.Instance = null;
     }

@@ -42,6 +42,11 @@ public sealed class OnlineDevice : IAsyncDisposable
     public string userId => profile.userID;
     public HomeScreen home => HomeScreen.Instance ?? throw new InvalidOperationException("not on the home scene");
     public PlayerWaiting waitingRoom => PlayerWaiting.Instance ?? throw new InvalidOperationException("no waiting room yet");
+    /// <summary>The board match of the game scene now showing; an earlier run's controller does not count.</summary>
+    public GameController? match => GameController.Instance is { isAlive: true } m ? m : null;
+
+    public bool matchReady => match is { turnPlayers.Length: > 0 };
+
     public string[] joinedIds => [.. server.joinedPlayer.Select(p => p.playerID)];
     public string? message => DoNotDestroy.Instance?.messageBox is { activeInHierarchy: true } ? DoNotDestroy.Instance.message?.text : null;
     public bool IsShown(string path) => game.IsShown(path);
