@@ -11,7 +11,8 @@ public sealed class BoardMatch : IDisposable
     public const string diceButton = "Canvas/Dice";
 
     public BoardMatch(string[]? opponents = null, PlayType playType = PlayType.Play, int bootAmount = 1000,
-        int theme = 0, int playerIcon = 0, Action<KeyValueStore>? seedStore = null)
+        int theme = 0, int playerIcon = 0, Action<KeyValueStore>? seedStore = null, bool botActivated = false,
+        int[]? wishes = null, bool firstIsUser = true)
     {
         game = new GameRun(seedStore: store =>
         {
@@ -27,8 +28,14 @@ public sealed class BoardMatch : IDisposable
         var joined = ServerCode.Instance!.joinedPlayer;
         joined.Clear();
         joined.Add(new PlayerData { playerID = userId, playerName = profile.userName, playerIcon = playerIcon });
-        foreach (var id in opponents ?? ["Computer"])
-            joined.Add(new PlayerData { playerID = id, playerName = id, playerIcon = id.StartsWith("Computer", StringComparison.Ordinal) ? 4 : 0 });
+        opponents ??= ["Computer"];
+        for (var i = 0; i < opponents.Length; i++)
+        {
+            var id = opponents[i];
+            var wish = wishes?[i] ?? (id.StartsWith("Computer", StringComparison.Ordinal) ? 4 : 0);
+            joined.Insert(firstIsUser ? joined.Count : i, new PlayerData { playerID = id, playerName = id, playerIcon = wish });
+        }
+        ServerCode.Instance.botActivated = botActivated;
         OpenGame();
     }
 
@@ -45,8 +52,8 @@ public sealed class BoardMatch : IDisposable
     {
         game.engine.LoadSceneAsync(GameScene.name);
         game.RunUntilScene(GameScene.name);
-        host.RunUntil(() => controller.turnPlayers.Length == controller.dicePlayerList.Count && controller.dicePlayerList.Count > 0,
-            "the match setup");
+        host.RunUntil(() => controller.turnPlayers.Length == controller.dicePlayerList.Count && controller.dicePlayerList.Count > 0
+            || screen.gameWin!.activeSelf, "the match setup");
         host.Step();
     }
 
@@ -57,6 +64,15 @@ public sealed class BoardMatch : IDisposable
     public bool dieOffered => game.Find(diceButton).GetComponent<Button>()!.interactable && game.IsShown("Canvas/Arrow");
 
     public string EffectName(int index) => SoundManager.Instance!.soundClips[index].Name;
+
+    /// <summary>The member has left the room: the room link drops them from the joined list, then tells the match.</summary>
+    public void Leave(string id)
+    {
+        ServerCode.Instance!.joinedPlayer.RemoveAll(p => p.playerID == id);
+        controller.RemovePlayer(id);
+    }
+
+    public bool HasTurn(string id) => Panel(id).turn!.activeSelf;
 
     public bool won => game.IsShown("Canvas/" + WinLose.winPanelName);
 
@@ -77,6 +93,13 @@ public sealed class BoardMatch : IDisposable
     {
         RunUntilUsersTurn();
         game.engine.random.Script(dice);
+        game.Click(diceButton);
+    }
+
+    /// <summary>Waits for the user's turn and taps the die, which shows the next scripted value.</summary>
+    public void Tap()
+    {
+        RunUntilUsersTurn();
         game.Click(diceButton);
     }
 
