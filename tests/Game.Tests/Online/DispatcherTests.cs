@@ -51,6 +51,41 @@ public sealed class DispatcherTests(PatientPublicRooms service) : IClassFixture<
         Assert.True(expected == View(device), $"{why}: expected {expected}, got {View(device)}");
     }
 
+    [Fact]
+    public async Task A_roll_relayed_out_of_turn_waits_until_this_board_gives_its_player_the_turn()
+    {
+        await using var device = new OnlineDevice(service);
+        HostPrivateRoom(device);
+        await using var friend = await RoomMember.SignIn(service, "quick-friend");
+        await friend.Join(device.server.roomCode);
+        friend.Announce();
+        device.RunUntil(() => device.IsShown("Canvas/PlayerWaiting/Window/StartButton"), "the start control");
+        device.Click("Canvas/PlayerWaiting/Window/StartButton");
+        device.RunUntil(() => device.matchReady, "the match");
+        var match = device.match!;
+        Player Token(string id) => match.boardPlayerList.Single(p => p.playerID == id);
+
+        // The friend's device is quicker than the board here, where the user is still to roll first.
+        friend.Send(RoomMessageTypes.PlayerTurn, "quick-friend", 1, 3);
+        device.server.handlemessage(ServerCode.piocon!, Parse("PlayerTurn|{me}|#1|#6", device));
+        device.RunFor(0.5);
+        Assert.Equal((1, 1, 0, true), (Token(device.userId).playerValue, Token("quick-friend").playerValue, match.turnIndex,
+            device.game.Find("Canvas/Dice").GetComponent<Button>()!.interactable));
+
+        device.game.engine.random.Script(2);
+        device.Click("Canvas/Dice");
+        var sent = friend.Next(RoomMessageTypes.PlayerTurn);
+        Assert.Equal((device.userId, 1, 2), (sent.TextAt(0), sent.NumberAt(1), sent.NumberAt(2)));
+        device.RunUntil(() => Token("quick-friend").playerValue != 1, "the friend's roll");
+        Assert.Equal(Landing(match, 3), Token(device.userId).playerValue);
+        device.RunUntil(() => match.turnIndex == 0, "the turn back at the user");
+        Assert.Equal(Landing(match, 4), Token("quick-friend").playerValue);
+    }
+
+    /// <summary>Where a walk that ends on <paramref name="square"/> leaves the token, after any snake or ladder.</summary>
+    private static int Landing(GameController match, int square) =>
+        match.squares[square - 1] is { startsLink: true } link ? link.to : square;
+
     internal static void HostPrivateRoom(OnlineDevice device)
     {
         device.Click("Canvas/Menu/PlayPrivate");

@@ -57,6 +57,13 @@ public sealed class RoomMember : IAsyncDisposable
         throw new TimeoutException($"{userId} got no {type} within {seconds} s");
     }
 
+    /// <summary>Waits until the room has announced <paramref name="playerId"/> to this member.</summary>
+    public void WaitForJoinOf(string playerId)
+    {
+        while (Next(RoomMessageTypes.JoinPlayer).TextAt(0) != playerId)
+            continue;
+    }
+
     private async Task Enter(Action<Action<IRoomConnection>, Action<MultiplayerFailure>> enter)
     {
         room = await Result(enter);
