@@ -31,6 +31,8 @@ public static class PictureDecoder
     {
         if (!IsPng(data) && !IsJpeg(data))
             throw new InvalidDataException($"not a PNG or JPEG picture ({data.Length} bytes)");
+        if (IsJpeg(data) && !JpegSegments.AreWhole(data))
+            throw new InvalidDataException("the JPEG picture is cut off or damaged");
         if (IsJpeg(data))
         {
             if (!JpegMarkers.HeaderIsWhole(data))

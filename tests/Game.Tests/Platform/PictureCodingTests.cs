@@ -45,18 +45,22 @@ public sealed class PictureCodingTests
         { "empty", [] },
         { "html error page", "<html>404</html>"u8.ToArray() },
         { "png signature then garbage", [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3, 4, 5] },
-        { "jpeg marker then garbage", [0xFF, 0xD8, 0xFF, 0xE0, 0, 0x10, 9, 9, 9] },
+        // A download cut inside a header segment: the decoder itself would spin forever on this.
+        { "jpeg cut inside a segment", [0xFF, 0xD8, 0xFF, 0xE0, 0, 0x10, (byte)'J', (byte)'F', (byte)'I'] },
+        { "jpeg without a picture", [0xFF, 0xD8, 0xFF, 0xD9] },
         { "gif", "GIF89a\u0001\u0000\u0001\u0000"u8.ToArray() },
     };
 
     [Theory]
     [MemberData(nameof(NotPictures))]
-    public void Bytes_that_are_not_a_picture_give_a_clear_error_and_leave_the_picture_alone(string what, byte[] data)
+    public async Task Bytes_that_are_not_a_picture_give_a_clear_error_and_leave_the_picture_alone(string what, byte[] data)
     {
         var texture = new Picture(90, 90);
         var version = texture.Version;
 
-        var error = Assert.Throws<InvalidDataException>(() => PictureDecoder.DecodeInto(data, texture));
+        var decoding = Task.Run(() => PictureDecoder.DecodeInto(data, texture));
+        Assert.True(await Task.WhenAny(decoding, Task.Delay(TimeSpan.FromSeconds(20))) == decoding, $"{what}: the decoder never returned");
+        var error = await Assert.ThrowsAsync<InvalidDataException>(() => decoding);
 
         Assert.False(string.IsNullOrWhiteSpace(error.Message), what);
         Assert.Equal((90, 90, version), (texture.Width, texture.Height, texture.Version));
