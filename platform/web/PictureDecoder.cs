@@ -33,13 +33,6 @@ public static class PictureDecoder
             throw new InvalidDataException($"not a PNG or JPEG picture ({data.Length} bytes)");
         if (IsJpeg(data) && !JpegSegments.AreWhole(data))
             throw new InvalidDataException("the JPEG picture is cut off or damaged");
-        if (IsJpeg(data))
-        {
-            if (!JpegMarkers.HeaderIsWhole(data))
-                throw new InvalidDataException("the JPEG picture is cut short or its header is damaged");
-            // An end marker after the data lets the decoder stop even when the scan is cut short.
-            data = [.. data, 0xFF, 0xD9];
-        }
         try
         {
             // Read the header first so a hostile size is refused before its pixels are allocated.
