@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using QuorvelGames.Platform;
 
 namespace QuorvelGames;
@@ -23,8 +24,27 @@ public static class GameSetup
     {
         ResetInstances();
         engine.services.Set(settings);
+        WarmUpArt(engine);
         engine.LoadSceneAsync(SplashScene.name);
     }
+
+    /// <summary>
+    /// Makes every picture and sound on worker threads while the splash shows, so neither the first
+    /// frame nor a later scene change waits for them; whatever a scene needs sooner it makes itself.
+    /// </summary>
+    private static void WarmUpArt(Engine engine) => Task.Run(() =>
+    {
+        try
+        {
+            GameArt.Prepare();
+            _ = GameSounds.Effects;
+            _ = GameSounds.Music;
+        }
+        catch (Exception e)
+        {
+            engine.logger.LogError(e, "Making the pictures and sounds ahead of need failed");
+        }
+    });
 
     private static void ResetInstances()
     {

@@ -12,11 +12,6 @@ public static class SplashScene
 
     public static IEnumerable<float> Build(GameSettings settings)
     {
-        // Every later scene draws from these pictures; making them here, across the cores, keeps
-        // the scene changes quick.
-        GameArt.Prepare();
-        yield return 0.1f;
-
         var holder = new GameObject("DoNotDestroy");
         var profile = holder.AddComponent<PlayerInfo>();
         profile.SetDefaultCoins(settings.defaultCoins);
