@@ -36,4 +36,17 @@ public sealed class Screenshot
         }
         return counts.Values.Max() / (double)(width * height);
     }
+
+    /// <summary>The mean difference of two pictures of one size, per colour channel, from 0 to 255.</summary>
+    public double MeanDifference(Screenshot other)
+    {
+        if ((width, height) != (other.width, other.height))
+            return 255;
+        long sum = 0;
+        var a = image.Data;
+        var b = other.image.Data;
+        for (var i = 0; i < a.Length; i++)
+            sum += Math.Abs(a[i] - b[i]);
+        return sum / (double)a.Length;
+    }
 }
