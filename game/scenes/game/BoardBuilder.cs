@@ -33,10 +33,12 @@ internal static class BoardBuilder
             square.background = background;
             if (linkAt.TryGetValue(n, out var to))
                 (square.from, square.to) = (n, to);
-            var label = Ui.Text(background.gameObject, "Number", n.ToString(CultureInfo.InvariantCulture), cell * 0.34f, numberColor);
+            // The number sits on the square's own object: a hundred fewer objects for every frame's layout pass.
+            var label = background.gameObject.AddComponent<Text>();
+            label.text = n.ToString(CultureInfo.InvariantCulture);
+            label.fontSize = cell * 0.34f;
+            label.color = numberColor;
             label.bold = true;
-            label.raycastTarget = false;
-            label.rect.Place(0.5f, 0.5f, 0, -cell * 0.04f, cell, cell * 0.5f);
         }
         return board;
     }
