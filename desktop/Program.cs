@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Configuration;
+using QuorvelGames;
 using QuorvelGames.Desktop;
 using QuorvelGames.Platform;
 
@@ -30,15 +31,22 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 
 using var logging = DesktopLogging.Create(config, paths.logFile);
 var logger = logging.CreateLogger("Tumbrix");
+var settings = TumbrixGame.Settings(config, options.Server);
+// Beside the profiles, in a folder no profile can be named after.
+var rooms = EmbeddedRoomService.StartIfAbsent(settings, new Uri(GameSettings.defaultServerUrl), Path.Combine(Path.GetDirectoryName(paths.folder)!, ".room-service"), logging);
+int exitCode;
 try
 {
-    var game = TumbrixGame.Create(TumbrixGame.Settings(config), paths, logger);
-    return options.Headless
+    var game = TumbrixGame.Create(settings, paths, logger, rooms.ready);
+    exitCode = options.Headless
         ? HeadlessRun.Run(options, game, logger)
         : new DesktopHost(options, game, logger).Run();
 }
 catch (Exception e)
 {
     logger.Crashed(e);
-    return 1;
+    exitCode = 1;
 }
+// Only here, after the game's loop on this thread has ended, does the program wait for anything.
+await rooms.StopAsync();
+return exitCode;

@@ -6,20 +6,27 @@ namespace QuorvelGames.Desktop;
 
 /// <summary>
 /// The game as the desktop runs it: the build's settings from the "Game" section, the game's scenes,
-/// and the services of one profile (its store, identity, sign-in accounts, the web opener).
+/// and the services of one profile (its store, identity, sign-in accounts, the web opener, the room service client).
 /// </summary>
 internal static class TumbrixGame
 {
     public const string SettingsSection = "Game";
 
-    public static GameSettings Settings(IConfiguration config)
+    /// <param name="server">another room service than the settings name; the connection watch then asks it too</param>
+    public static GameSettings Settings(IConfiguration config, Uri? server = null)
     {
         var settings = new GameSettings();
         config.GetSection(SettingsSection).Bind(settings);
+        if (server != null)
+        {
+            settings.serverUrl = server.ToString().TrimEnd('/');
+            settings.probeUrl = new Uri(server, "/probe").ToString();
+        }
         return settings;
     }
 
-    public static HostedGame Create(GameSettings settings, ProfilePaths paths, ILogger logger) =>
+    /// <param name="roomServiceReady">done once the room service inside the app, if it starts one, listens</param>
+    public static HostedGame Create(GameSettings settings, ProfilePaths paths, ILogger logger, Task roomServiceReady) =>
         new(GameSetup.CreateScenes(settings), engine =>
         {
             var services = engine.services;
@@ -29,6 +36,8 @@ internal static class TumbrixGame
             var signInDialog = new ProviderSignInDialog();
             services.Set<IFacebookLogin>(new LocalFacebookLogin(paths.folder, signInDialog));
             services.Set<IGoogleSignIn>(new LocalGoogleSignIn(paths.folder, signInDialog));
+            services.Set<IMultiplayerClient>(new RoomServiceGate(roomServiceReady,
+                new SignalRMultiplayerClient(new Uri(settings.serverUrl), engine.Post, logger)));
             GameSetup.Boot(engine, settings);
         });
 }

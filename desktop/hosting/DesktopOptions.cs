@@ -23,6 +23,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Play by pressing the controls a player would, and end with the result line.</summary>
     public AutoplayMode? Autoplay { get; init; }
+
+    /// <summary>Another room service than the one of the settings (whose default the app may serve itself).</summary>
+    public Uri? Server { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
 
@@ -37,6 +40,7 @@ internal sealed record DesktopOptions
             Screenshot = config["Screenshot"] is { Length: > 0 } s ? s : null,
             Seed = ReadInt(config, "Seed"),
             Autoplay = ReadAutoplay(config),
+            Server = ReadServer(config),
             WindowWidth = ReadInt(config, "Window:Width") ?? 540,
             WindowHeight = ReadInt(config, "Window:Height") ?? 960,
         };
@@ -62,6 +66,13 @@ internal sealed record DesktopOptions
         null or "" => null,
         var text when AutoplayMode.TryParse(text, out var mode) => mode,
         var text => throw new OptionsException($"--autoplay takes computer, public, create or join:CODE, not '{text}'"),
+    };
+
+    private static Uri? ReadServer(IConfiguration config) => config["Server"] switch
+    {
+        null or "" => null,
+        var text when Uri.TryCreate(text, UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps) => url,
+        var text => throw new OptionsException($"--server takes a web address such as http://host:7077, not '{text}'"),
     };
 
     private static bool? ReadBool(IConfiguration config, string key) => config[key] switch

@@ -18,11 +18,17 @@ public sealed class Autoplay(Engine engine, AutoplayMode? mode = null)
     // The room service may still be starting when the first search runs.
     private const int connectAttempts = 10;
 
+    // After an online result a player looks at it a moment before leaving: a winner who left at once
+    // could reach a slower device before its last move, which would then count the leaving as a win.
+    private const long onlineLingerMilliseconds = 2000;
+
     private readonly AutoplayMode _mode = mode ?? AutoplayMode.computer;
     private int _quietFrames = framesBetweenTaps;
     private Vector2? _releaseAt;
     private int _connectFailures;
     private bool _roomAnnounced;
+    private bool _startPressed;
+    private long _resultAt;
 
     /// <summary>Where "room: CODE" goes once this autoplay's private room exists, for the friend who joins it.</summary>
     public Action<string>? printLine { get; init; }
@@ -36,7 +42,8 @@ public sealed class Autoplay(Engine engine, AutoplayMode? mode = null)
     /// <summary>The message that stopped autoplay short of a result (a refused room, a lost connection).</summary>
     public string? failure { get; private set; }
 
-    public bool finished => result != null || failure != null;
+    public bool finished => failure != null
+        || result != null && (!_mode.online || Environment.TickCount64 - _resultAt >= onlineLingerMilliseconds);
 
     public string resultLine => string.Create(CultureInfo.InvariantCulture, $"result: {result} turns={turns}");
 
@@ -48,7 +55,7 @@ public sealed class Autoplay(Engine engine, AutoplayMode? mode = null)
             _releaseAt = null;
             return;
         }
-        if (finished || engine.isLoadingScene || --_quietFrames > 0)
+        if (result != null || failure != null || engine.isLoadingScene || --_quietFrames > 0)
             return;
         _quietFrames = framesBetweenTaps;
         switch (engine.activeScene.name)
@@ -121,7 +128,9 @@ public sealed class Autoplay(Engine engine, AutoplayMode? mode = null)
             _roomAnnounced = true;
             printLine?.Invoke("room: " + server.roomCode);
         }
-        Tap("StartButton");
+        // One press: the room starts, and repeated asks would only count against this device's message rate.
+        if (!_startPressed)
+            _startPressed = Tap("StartButton");
     }
 
     private void EnterRoomCode()
@@ -143,13 +152,19 @@ public sealed class Autoplay(Engine engine, AutoplayMode? mode = null)
     private void PlayMatch()
     {
         if (IsShown("GameWin"))
-            result = "win";
+            SetResult("win");
         else if (IsShown("GameLose"))
-            result = "lose";
+            SetResult("lose");
         else if (IsShown("MessageBox"))
             failure = DoNotDestroy.Instance?.message?.text ?? "";
         else if (Tap("Dice"))
             turns++;
+    }
+
+    private void SetResult(string outcome)
+    {
+        result = outcome;
+        _resultAt = Environment.TickCount64;
     }
 
     private bool IsShown(string name) => FindReachable(name, needButton: false) != null;

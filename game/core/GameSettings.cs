@@ -12,13 +12,16 @@ public sealed class GameSettings
     public string appVersion { get; set; } = "1.5";
     public string appIdentifier { get; set; } = "com.quorvelgames.tumbrix";
 
+    /// <summary>Where the room service listens unless the build says otherwise.</summary>
+    public const string defaultServerUrl = "http://127.0.0.1:7077";
+
     /// <summary>The room service; the desktop starts one inside itself when this is the default and nothing answers.</summary>
-    public string serverUrl { get; set; } = "http://127.0.0.1:7077";
+    public string serverUrl { get; set; } = defaultServerUrl;
     public string multiplayerGameId { get; set; } = "tumbrix";
     public string multiplayerPassword { get; set; } = "";
 
     /// <summary>Answers 200 when the internet (here: the room service) is reachable.</summary>
-    public string probeUrl { get; set; } = "http://127.0.0.1:7077/probe";
+    public string probeUrl { get; set; } = defaultServerUrl + "/probe";
 
     /// <summary>Picture addresses that begin with this are social-network pictures (loaded at 200 x 200).</summary>
     public string graphUrl { get; set; } = "https://graph.facebook.com";
