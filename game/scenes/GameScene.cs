@@ -67,12 +67,12 @@ public static class GameScene
     {
         var pad = GameUi.Well(match, "StartPad");
         pad.raycastTarget = false;
-        pad.rect.Place(0f, 1f, 230, 72, 440, 104);
+        pad.rect.Place(0f, 1f, 250, 72, 480, 104);
         var label = GameUi.Label(pad.gameObject, "Label", "START", 30, Color.white);
-        label.rect.Place(0f, 0.5f, 75, 0, 110, 60);
+        label.rect.Place(0f, 0.5f, 70, 0, 110, 60);
 
         var tokens = new GameObject("BoardPlayers", match);
-        tokens.rect.Place(0f, 1f, 270, 72, 360, 96);
+        tokens.rect.Place(0f, 1f, 310, 90, 340, 96);
         var grid = tokens.AddComponent<GridLayoutGroup>();
         grid.columns = 4;
         grid.cellSize = new Vector2(TokenTemplate.size, TokenTemplate.size);

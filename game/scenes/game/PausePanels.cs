@@ -9,7 +9,7 @@ internal static class PausePanels
 
     public static Built Build(GameObject canvas, DialogManager dialogs, bool canRestart)
     {
-        var pause = GameUi.Panel(canvas, "Pause", "Paused", 860, 1000, ButtonColor.Blue);
+        var pause = GameUi.Panel(canvas, "Pause", "Paused", 860, 1060, ButtonColor.Blue);
         var window = pause.window;
 
         var sound = Toggle(window, "Sound", "Sound", IconKind.SoundOn, IconKind.SoundOff, ButtonColor.Blue, -170,

@@ -11,10 +11,8 @@ internal static class ResultPanels
     public static GameObject Win(GameObject canvas, DialogManager dialogs, bool canRestart)
     {
         var (root, window) = Panel(canvas, WinLose.winPanelName, "You Win!", ButtonColor.Green, MatchArt.rays);
-        var trophy = Ui.Image(window, "Trophy", IconArt.Icon(IconKind.Trophy));
-        trophy.preserveAspect = true;
-        trophy.rect.Place(0.5f, 0, 0, 330, 260, 260);
-        GameUi.Label(window, "Message", "Your token reached 100 first!", 48).rect.Place(0.5f, 0, 0, 510, 760, 70);
+        GameUi.Badge(window, "Trophy", IconArt.Icon(IconKind.Trophy), ButtonColor.Orange, 250).rect.Place(0.5f, 0, 0, 330, 250, 250);
+        GameUi.Label(window, "Message", "You are the champion!", 48).rect.Place(0.5f, 0, 0, 510, 760, 70);
         var prize = GameUi.Well(window, "Prize");
         prize.rect.Place(0.5f, 0, 0, 620, 460, 110);
         var coin = Ui.Image(prize.gameObject, "Coin", EmblemArt.Coin);
