@@ -134,13 +134,16 @@ public sealed partial class ServerCode
             botActivated = true;
     }
 
-    /// <summary>The user's own roll has been played here already; another member's waits for its turn on this board.</summary>
+    /// <summary>
+    /// The user's own roll has been played here already; another member's waits for its turn on this
+    /// board. A die or square off the board would stop the replay halfway and the match with it.
+    /// </summary>
     private void OnPlayerTurn(RoomMessage m)
     {
         var playerId = m.TextAt(0);
         var square = m.NumberAt(1);
         var die = m.NumberAt(2);
-        if (playerId == null || square == null || die == null || playerId == profile.userID)
+        if (playerId == null || square is not (>= 1 and <= 100) || die is not (>= 1 and <= 6) || playerId == profile.userID)
             return;
         relayedTurns.Add(playerId, square.Value, die.Value);
         relayedTurns.Release(PlayTurn);

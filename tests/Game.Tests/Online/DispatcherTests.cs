@@ -65,9 +65,12 @@ public sealed class DispatcherTests(PatientPublicRooms service) : IClassFixture<
         var match = device.match!;
         Player Token(string id) => match.boardPlayerList.Single(p => p.playerID == id);
 
-        // The friend's device is quicker than the board here, where the user is still to roll first.
+        // The friend's device is quicker than the board here, where the user is still to roll first; the
+        // user's own roll and rolls off the board are not replayed at all.
         friend.Send(RoomMessageTypes.PlayerTurn, "quick-friend", 1, 3);
         device.server.handlemessage(ServerCode.piocon!, Parse("PlayerTurn|{me}|#1|#6", device));
+        device.server.handlemessage(ServerCode.piocon!, Parse("PlayerTurn|quick-friend|#1|#9", device));
+        device.server.handlemessage(ServerCode.piocon!, Parse("PlayerTurn|quick-friend|#0|#2", device));
         device.RunFor(0.5);
         Assert.Equal((1, 1, 0, true), (Token(device.userId).playerValue, Token("quick-friend").playerValue, match.turnIndex,
             device.game.Find("Canvas/Dice").GetComponent<Button>()!.interactable));
