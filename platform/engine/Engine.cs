@@ -13,7 +13,7 @@ namespace QuorvelGames.Platform;
 public sealed class Engine
 {
     private static Engine? _current;
-    private readonly List<Component> _live = [];
+    private readonly ComponentSet _live = new();
     private readonly ConcurrentQueue<Action> _handOffs = new();
     private readonly SceneRegistry _scenes;
     private SceneLoad? _loading;
@@ -81,9 +81,19 @@ public sealed class Engine
         if (hasFocus == focused)
             return;
         hasFocus = focused;
-        foreach (var c in _live.ToArray())
-            if (c.isActiveAndEnabled)
-                Call(c, "focus", () => c.OnApplicationFocus(focused));
+        foreach (var c in _live.SnapshotAll())
+        {
+            if (!c.isActiveAndEnabled)
+                continue;
+            try
+            {
+                c.OnApplicationFocus(focused);
+            }
+            catch (Exception e)
+            {
+                LogComponentError(c, "focus", e);
+            }
+        }
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
@@ -99,14 +109,34 @@ public sealed class Engine
         {
             _fixedAccumulator -= GameTime.fixedDeltaTime;
             time.inFixedStep = true;
-            foreach (var c in _live.ToArray())
-                if (c.started && c.isActiveAndEnabled)
-                    Call(c, "fixed step", c.FixedUpdate);
+            foreach (var c in _live.SnapshotFixedStepping())
+            {
+                if (!c.started || !c.isActiveAndEnabled)
+                    continue;
+                try
+                {
+                    c.FixedUpdate();
+                }
+                catch (Exception e)
+                {
+                    LogComponentError(c, "fixed step", e);
+                }
+            }
             time.inFixedStep = false;
         }
-        foreach (var c in _live.ToArray())
-            if (c.started && c.isActiveAndEnabled)
-                Call(c, "frame", c.Update);
+        foreach (var c in _live.SnapshotUpdating())
+        {
+            if (!c.started || !c.isActiveAndEnabled)
+                continue;
+            try
+            {
+                c.Update();
+            }
+            catch (Exception e)
+            {
+                LogComponentError(c, "frame", e);
+            }
+        }
         tasks.RunFrame();
         delayedCalls.RunDue();
         ui.Layout();
@@ -122,13 +152,13 @@ public sealed class Engine
                 logger.LogError(e, "Main-thread hand-off failed");
             }
         }
-        _live.RemoveAll(c => c.removed);
+        _live.Purge();
         audio.Update();
     }
 
     private void RunStarts()
     {
-        foreach (var c in _live.ToArray())
+        foreach (var c in _live.TakeReadyToStart())
         {
             if (c.started || !c.isActiveAndEnabled)
                 continue;
