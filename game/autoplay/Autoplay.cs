@@ -22,6 +22,9 @@ public sealed class Autoplay(Engine engine, AutoplayMode? mode = null)
     // could reach a slower device before its last move, which would then count the leaving as a win.
     private const long onlineLingerMilliseconds = 2000;
 
+    // How long the device may take to log in at the room service before autoplay gives up.
+    private const long loginWaitMilliseconds = 20000;
+
     private readonly AutoplayMode _mode = mode ?? AutoplayMode.computer;
     private int _quietFrames = framesBetweenTaps;
     private Vector2? _releaseAt;
@@ -29,6 +32,7 @@ public sealed class Autoplay(Engine engine, AutoplayMode? mode = null)
     private bool _roomAnnounced;
     private bool _startPressed;
     private long _resultAt;
+    private long? _loginWaitFrom;
 
     /// <summary>Where "room: CODE" goes once this autoplay's private room exists, for the friend who joins it.</summary>
     public Action<string>? printLine { get; init; }
@@ -86,7 +90,12 @@ public sealed class Autoplay(Engine engine, AutoplayMode? mode = null)
         }
         // Online play needs the device logged in at the room service first.
         if (_mode.online && ServerCode.player == null)
+        {
+            _loginWaitFrom ??= Environment.TickCount64;
+            if (Environment.TickCount64 - _loginWaitFrom > loginWaitMilliseconds)
+                failure = ServerCode.unableToConnect;
             return;
+        }
         switch (_mode.playType)
         {
             case PlayType.Play:
