@@ -68,7 +68,7 @@ public static class GameScene
         var pad = GameUi.Well(match, "StartPad");
         pad.raycastTarget = false;
         pad.rect.Place(0f, 1f, 250, 72, 480, 104);
-        var label = GameUi.Label(pad.gameObject, "Label", "START", 30, Color.white);
+        var label = MenuUi.Label(pad.gameObject, "Label", "START", 30, Color.white, bold: true);
         label.rect.Place(0f, 0.5f, 70, 0, 110, 60);
 
         var tokens = new GameObject("BoardPlayers", match);
@@ -95,12 +95,12 @@ public static class GameScene
     private static void TopBar(GameObject canvas, int fee, Action pause)
     {
         var bar = Ui.Node(canvas, "TopBar");
-        GameUi.Round(bar, "PauseButton", IconArt.Icon(IconKind.Pause), ButtonColor.Blue, pause, 130).rect.Place(0f, 0f, 95, 95, 130, 130);
+        MenuUi.Round(bar, "PauseButton", IconArt.Icon(IconKind.Pause), ButtonColor.Blue, pause, 130).rect.Place(0f, 0f, 95, 95, 130, 130);
         var prize = GameUi.Well(bar, "Prize");
         prize.rect.Place(1f, 0f, -250, 95, 420, 100);
         var coin = Ui.Image(prize.gameObject, "Coin", EmblemArt.Coin);
         coin.rect.Place(0f, 0.5f, 55, 0, 76, 76);
-        var text = GameUi.Label(prize.gameObject, "Amount", "Prize " + (2 * fee).ToString(CultureInfo.InvariantCulture), 48, Color.white);
+        var text = MenuUi.Label(prize.gameObject, "Amount", "Prize " + (2 * fee).ToString(CultureInfo.InvariantCulture), 48, Color.white, bold: true);
         text.rect.Place(0.5f, 0.5f, 35, 0, 320, 80);
     }
 }

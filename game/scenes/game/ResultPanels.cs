@@ -11,13 +11,13 @@ internal static class ResultPanels
     public static GameObject Win(GameObject canvas, DialogManager dialogs, bool canRestart)
     {
         var (root, window) = Panel(canvas, WinLose.winPanelName, "You Win!", ButtonColor.Green, MatchArt.rays);
-        GameUi.Badge(window, "Trophy", IconArt.Icon(IconKind.Trophy), ButtonColor.Orange, 250).rect.Place(0.5f, 0, 0, 330, 250, 250);
-        GameUi.Label(window, "Message", "You are the champion!", 48).rect.Place(0.5f, 0, 0, 510, 760, 70);
+        MenuUi.Badge(window, "Trophy", IconArt.Icon(IconKind.Trophy), ButtonColor.Orange, 250).rect.Place(0.5f, 0, 0, 330, 250, 250);
+        MenuUi.Label(window, "Message", "You are the champion!", 48, bold: true).rect.Place(0.5f, 0, 0, 510, 760, 70);
         var prize = GameUi.Well(window, "Prize");
         prize.rect.Place(0.5f, 0, 0, 620, 460, 110);
         var coin = Ui.Image(prize.gameObject, "Coin", EmblemArt.Coin);
         coin.rect.Place(0, 0.5f, 70, 0, 80, 80);
-        var amount = GameUi.Label(prize.gameObject, "Amount", "", 60, Color.white);
+        var amount = MenuUi.Label(prize.gameObject, "Amount", "", 60, Color.white, bold: true);
         amount.rect.Place(0.5f, 0.5f, 40, 0, 300, 90);
         Buttons(window, dialogs, canRestart);
         root.AddComponent<WinLose>().winCoins = amount;
@@ -30,8 +30,8 @@ internal static class ResultPanels
         var face = Ui.Image(window, "Face", GameManager.GetPlayerImage(4));
         face.preserveAspect = true;
         face.rect.Place(0.5f, 0, 0, 330, 240, 240);
-        GameUi.Label(window, "Message", "So close! Better luck next time.", 48).rect.Place(0.5f, 0, 0, 510, 760, 70);
-        GameUi.Label(window, "Hint", "Ladders help, snakes bite. Try again!", 40, GameUi.softInk).rect.Place(0.5f, 0, 0, 600, 760, 60);
+        MenuUi.Label(window, "Message", "So close! Better luck next time.", 48, bold: true).rect.Place(0.5f, 0, 0, 510, 760, 70);
+        MenuUi.Label(window, "Hint", "Ladders help, snakes bite. Try again!", 40, MenuUi.softInk, bold: true).rect.Place(0.5f, 0, 0, 600, 760, 60);
         Buttons(window, dialogs, canRestart);
         root.AddComponent<WinLose>();
         return root;
@@ -39,7 +39,7 @@ internal static class ResultPanels
 
     private static (GameObject root, GameObject window) Panel(GameObject canvas, string name, string title, ButtonColor accent, Picture? rays)
     {
-        var panel = GameUi.Panel(canvas, name, title, 880, 1060, accent);
+        var panel = MenuUi.Panel(canvas, name, title, 880, 1060, accent, closable: false);
         if (rays != null)
         {
             var glow = Ui.Image(panel.window, "Rays", rays, Color.FromRgb(0xFFE27A, 0.9f));
@@ -52,13 +52,13 @@ internal static class ResultPanels
 
     private static void Buttons(GameObject window, DialogManager dialogs, bool canRestart)
     {
-        var home = GameUi.Pill(window, "Home", "Home", ButtonColor.Blue, () => dialogs.QuitYes("Home"));
+        var home = MenuUi.Pill(window, "Home", "Home", ButtonColor.Blue, () => dialogs.QuitYes("Home"));
         if (!canRestart)
         {
             home.rect.Place(0.5f, 0, 0, 880, 560, 150);
             return;
         }
         home.rect.Place(0.5f, 0, -190, 880, 340, 150);
-        GameUi.Pill(window, "Restart", "Play Again", ButtonColor.Orange, dialogs.Restart).rect.Place(0.5f, 0, 190, 880, 340, 150);
+        MenuUi.Pill(window, "Restart", "Play Again", ButtonColor.Orange, dialogs.Restart).rect.Place(0.5f, 0, 190, 880, 340, 150);
     }
 }
