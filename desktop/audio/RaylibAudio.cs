@@ -27,6 +27,9 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly ConditionalWeakTable<AudioClip, EffectVoices> _effects = [];
     private readonly List<EffectVoices> _allEffects = [];
     private readonly Dictionary<AudioClip, Sound> _music = new(ReferenceEqualityComparer.Instance);
+    // Opening the device can take a while (ALSA probing), so it happens off the game thread.
+    private static readonly TimeSpan openingWait = TimeSpan.FromSeconds(3);
+    private Task _opening = Task.CompletedTask;
     private volatile bool _opened;
     private bool _ready;
     private Sound? _current;
@@ -44,7 +47,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     public static RaylibAudio Open(ILogger logger)
     {
         var audio = new RaylibAudio();
-        _ = Task.Run(() =>
+        audio._opening = Task.Run(() =>
         {
             Raylib.InitAudioDevice();
             audio._ready = Raylib.IsAudioDeviceReady();
@@ -167,10 +170,13 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>A device still opening when the game ends is left to the process's exit.</summary>
+    /// <summary>
+    /// Waits (briefly) for a device still opening, since the process must not exit in the middle of
+    /// the sound library's set-up, then closes it.
+    /// </summary>
     public void Dispose()
     {
-        if (!isReady)
+        if (!_opening.Wait(openingWait) || !isReady)
             return;
         foreach (var voices in _allEffects)
         {
