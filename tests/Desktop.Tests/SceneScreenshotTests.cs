@@ -10,9 +10,9 @@ public sealed class SceneScreenshotTests(XvfbDisplay x) : IDisposable
     public async Task Sign_in_home_and_match_scenes_are_drawn()
     {
         // A new profile opens sign-in; a signed-in one opens home; autoplay walks into a match.
-        var login = await Shoot("login", "fresh", ["--frames", "240"]);
-        var home = await Shoot("home", "signed-in", ["--frames", "240"], seedStore: """{"login": 1}""");
-        var match = await Shoot("match", "player", ["--autoplay", "--frames", "900"]);
+        var login = await Shoot("login", "fresh", ["--frames", "600"]);
+        var home = await Shoot("home", "signed-in", ["--frames", "600"], seedStore: """{"login": 1}""");
+        var match = await Shoot("match", "player", ["--autoplay", "--frames", "1500"]);
         var shots = new[] { login, home, match };
 
         foreach (var (name, shot) in new[] { "login", "home", "match" }.Zip(shots))

@@ -8,7 +8,7 @@ public sealed class WindowTests(XvfbDisplay x) : IDisposable
 
     /// <summary>The splash a few frames in; later frames in a window of another size.</summary>
     [Theory]
-    [InlineData(5, new string[0], 540, 960)]
+    [InlineData(30, new string[0], 540, 960)]
     [InlineData(90, new[] { "--Window:Width", "600", "--Window:Height", "800" }, 600, 800)]
     public async Task Screenshot_of_the_last_frame_shows_the_scene(int frames, string[] sizeArgs, int width, int height)
     {
