@@ -61,8 +61,6 @@ public abstract class Component
     /// <summary>Starts a frame task owned by this component; its first step runs at once.</summary>
     public FrameTask StartCoroutine(IEnumerator routine) => Engine.current.tasks.Start(this, routine);
 
-    public void StopCoroutine(FrameTask task) => task.Stop();
-
     public void StopAllCoroutines() => Engine.current.tasks.StopAll(this);
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> game seconds.</summary>

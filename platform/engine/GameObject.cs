@@ -42,8 +42,6 @@ public sealed class GameObject
     /// <summary>Null for templates; a scene object kept across scene changes moves to the persistent scene.</summary>
     public Scene? scene { get; internal set; }
 
-    public bool isTemplate => scene == null && root.scene == null;
-
     public GameObject root => parent == null ? this : parent.root;
 
     public bool activeInHierarchy => isAlive && _activeSelf && (parent?.activeInHierarchy ?? true) && scene is { isLoaded: true };
@@ -123,16 +121,6 @@ public sealed class GameObject
                 return null;
         }
         return current;
-    }
-
-    public int GetSiblingIndex() => parent?._children.IndexOf(this) ?? scene?.roots.IndexOf(this) ?? 0;
-
-    public void SetAsLastSibling()
-    {
-        var list = parent?._children ?? scene?.roots;
-        if (list == null || !list.Remove(this))
-            return;
-        list.Add(this);
     }
 
     /// <summary>Moves this object under another parent (or to the roots of its scene).</summary>

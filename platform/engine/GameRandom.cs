@@ -7,11 +7,9 @@ namespace QuorvelGames.Platform;
 public sealed class GameRandom
 {
     private readonly Queue<int> _scripted = new();
-    private Random _random;
+    private readonly Random _random;
 
     public GameRandom(int? seed = null) => _random = seed is { } s ? new Random(s) : new Random();
-
-    public void Reseed(int seed) => _random = new Random(seed);
 
     /// <summary>Makes the next calls of <see cref="Range(int, int)"/> give these values, in order.</summary>
     public void Script(params int[] values)
@@ -19,8 +17,6 @@ public sealed class GameRandom
         foreach (var v in values)
             _scripted.Enqueue(v);
     }
-
-    public int scriptedLeft => _scripted.Count;
 
     /// <summary>A whole number from <paramref name="min"/> inclusive to <paramref name="maxExclusive"/> exclusive.</summary>
     public int Range(int min, int maxExclusive)

@@ -26,10 +26,6 @@ public sealed class Animator : Component
 
     public float speed { get; set; } = 1f;
     public string? defaultState { get; set; }
-    public string? currentState => _current?.name;
-
-    /// <summary>How far the current state is, in lengths of its clip (above 1 once a one-shot has ended).</summary>
-    public float normalizedTime => _current == null || _current.length <= 0 ? 0 : _time / _current.length;
 
     public Animator AddState(AnimationClip clip)
     {
