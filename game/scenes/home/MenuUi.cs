@@ -53,10 +53,7 @@ internal static class MenuUi
     {
         var button = Ui.Button(parent, name, UiArt.RoundButton(color), "", 0, WithClick(onClick));
         button.rect.size = new Vector2(size, size);
-        var iconImage = Ui.Image(button.gameObject, "Icon", icon);
-        iconImage.preserveAspect = true;
-        iconImage.raycastTarget = false;
-        iconImage.rect.Place(0.5f, 0.5f, 0, -size * 0.04f, size * 0.56f, size * 0.56f);
+        DiscIcon(button.gameObject, icon, size);
         return button;
     }
 
@@ -66,11 +63,17 @@ internal static class MenuUi
         var disc = Ui.Image(parent, name, UiArt.RoundButton(color));
         disc.raycastTarget = false;
         disc.rect.size = new Vector2(size, size);
-        var iconImage = Ui.Image(disc.gameObject, "Icon", icon);
-        iconImage.preserveAspect = true;
-        iconImage.raycastTarget = false;
-        iconImage.rect.Place(0.5f, 0.5f, 0, -size * 0.04f, size * 0.56f, size * 0.56f);
+        DiscIcon(disc.gameObject, icon, size);
         return disc;
+    }
+
+    /// <summary>The icon of a round disc, a little above centre as the disc's shading wants.</summary>
+    private static void DiscIcon(GameObject disc, Picture icon, float size)
+    {
+        var image = Ui.Image(disc, "Icon", icon);
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        image.rect.Place(0.5f, 0.5f, 0, -size * 0.04f, size * 0.56f, size * 0.56f);
     }
 
     /// <summary>A round button with a caption under it, for the menu's bottom row.</summary>
