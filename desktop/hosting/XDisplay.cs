@@ -14,6 +14,9 @@ internal static partial class XDisplay
     {
         try
         {
+            // Xlib is thread-safe only when XInitThreads is its very first call; the window library
+            // calls it too, but only after this check would have made its own Xlib calls.
+            _ = XInitThreads();
             var display = XOpenDisplay(0);
             if (display == 0)
                 return false;
@@ -25,6 +28,9 @@ internal static partial class XDisplay
             return false;
         }
     }
+
+    [LibraryImport(library)]
+    private static partial int XInitThreads();
 
     [LibraryImport(library)]
     private static partial nint XOpenDisplay(nint name);
