@@ -11,13 +11,7 @@ internal static class ProfilePanels
         var w = panel.window;
         var popup = panel.root.AddComponent<PlayerProfilePopup>();
 
-        var ring = Ui.Image(w, "AvatarRing", MenuSkin.dot, MenuUi.Tone(ButtonColor.Blue));
-        ring.raycastTarget = false;
-        ring.rect.Place(0.5f, 0, 0, 270, 270, 270);
-        popup.playerImage = Ui.Image(ring.gameObject, "Image", null);
-        popup.playerImage.preserveAspect = true;
-        popup.playerImage.raycastTarget = false;
-        popup.playerImage.rect.Fill(16);
+        popup.playerImage = AvatarInRing(w, "AvatarRing", "Image", ButtonColor.Blue, 270, 270, 16);
         MenuUi.Round(w, "ChangeAvatar", MenuIcons.pencil, ButtonColor.Orange, openAvatars, 100).rect.Place(0.5f, 0, 100, 360, 100, 100);
 
         popup.playerName = MenuUi.Label(w, "Name", "", 64, bold: true);
@@ -45,6 +39,19 @@ internal static class ProfilePanels
         return panel.root;
     }
 
+    /// <summary>A large avatar on a coloured disc, near the top of a window; gives the avatar's image.</summary>
+    private static Image AvatarInRing(GameObject window, string ringName, string imageName, ButtonColor color, float y, float size, float inset)
+    {
+        var ring = Ui.Image(window, ringName, MenuSkin.dot, MenuUi.Tone(color));
+        ring.raycastTarget = false;
+        ring.rect.Place(0.5f, 0, 0, y, size, size);
+        var image = Ui.Image(ring.gameObject, imageName, null);
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        image.rect.Fill(inset);
+        return image;
+    }
+
     private static Text Statistic(GameObject window, string name, string caption, ButtonColor color, float x)
     {
         var box = MenuUi.Box(window, name, MenuUi.Tone(color));
@@ -62,13 +69,7 @@ internal static class ProfilePanels
         var w = panel.window;
         var picker = panel.root.AddComponent<PlayerSelection>();
 
-        var ring = Ui.Image(w, "SelectedRing", MenuSkin.dot, MenuUi.Tone(ButtonColor.Green));
-        ring.raycastTarget = false;
-        ring.rect.Place(0.5f, 0, 0, 330, 320, 320);
-        picker.selectedPlayer = Ui.Image(ring.gameObject, "Selected", null);
-        picker.selectedPlayer.preserveAspect = true;
-        picker.selectedPlayer.raycastTarget = false;
-        picker.selectedPlayer.rect.Fill(18);
+        picker.selectedPlayer = AvatarInRing(w, "SelectedRing", "Selected", ButtonColor.Green, 330, 320, 18);
 
         var row = Ui.Node(w, "Avatars");
         row.rect.Place(0.5f, 0, 0, 660, 840, 200);
