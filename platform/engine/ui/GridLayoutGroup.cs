@@ -12,17 +12,25 @@ public sealed class GridLayoutGroup : Component
 
     internal void Arrange()
     {
-        var shown = gameObject.children.Where(c => c.activeSelf).ToList();
-        if (shown.Count == 0)
+        // Runs every frame: count and place the shown children without building a list of them.
+        var children = gameObject.children;
+        var shown = 0;
+        foreach (var child in children)
+            if (child.activeSelf)
+                shown++;
+        if (shown == 0)
             return;
-        var cols = Math.Max(1, Math.Min(columns, shown.Count));
-        var rows = (shown.Count + cols - 1) / cols;
+        var cols = Math.Max(1, Math.Min(columns, shown));
+        var rows = (shown + cols - 1) / cols;
         var width = cols * cellSize.x + (cols - 1) * spacing.x;
         var height = rows * cellSize.y + (rows - 1) * spacing.y;
-        for (var i = 0; i < shown.Count; i++)
+        var i = 0;
+        foreach (var child in children)
         {
-            var (row, col) = Math.DivRem(i, cols);
-            var r = shown[i].rect;
+            if (!child.activeSelf)
+                continue;
+            var (row, col) = Math.DivRem(i++, cols);
+            var r = child.rect;
             r.stretch = false;
             r.anchor = new Vector2(0.5f, 0.5f);
             r.size = cellSize;

@@ -8,6 +8,7 @@ public sealed class UiSystem
 {
     private static readonly Vector2 defaultReference = new(1080, 1920);
     private readonly Engine _engine;
+    private readonly List<GameObject> _roots = [];
     private Button? _pressed;
 
     internal UiSystem(Engine engine) => _engine = engine;
@@ -180,11 +181,12 @@ public sealed class UiSystem
             Collect(list, child, screenScale, ownTint);
     }
 
-    private IEnumerable<GameObject> Roots()
+    /// <summary>The active scene's roots, then the kept ones, in one list reused from pass to pass.</summary>
+    private List<GameObject> Roots()
     {
-        foreach (var root in _engine.activeScene.roots.ToArray())
-            yield return root;
-        foreach (var root in _engine.persistentScene.roots.ToArray())
-            yield return root;
+        _roots.Clear();
+        _roots.AddRange(_engine.activeScene.roots);
+        _roots.AddRange(_engine.persistentScene.roots);
+        return _roots;
     }
 }
