@@ -19,18 +19,6 @@ public sealed class XvfbDisplay : IAsyncLifetime
         }
         _server = await XvfbServer.StartAsync();
         display = _server.display;
-        await OpenFirstWindow();
-    }
-
-    /// <summary>
-    /// The first GL window on a new Xvfb has been seen to crash inside the software GL set-up (exit
-    /// 139, before the app writes anything) while later windows never do; the tests' windows come
-    /// after one opened here, whatever became of it.
-    /// </summary>
-    private async Task OpenFirstWindow()
-    {
-        using var app = new AppProcess();
-        await app.RunAsync(["--frames", "1"], display);
     }
 
     public Task DisposeAsync()

@@ -47,9 +47,6 @@ public sealed class XvfbServer : IDisposable
             process.Dispose();
             throw new InvalidOperationException("Xvfb ended without reporting a display");
         }
-        // Xvfb reports its display as soon as it accepts connections; a GL window opened in that very
-        // moment has been seen to crash inside the driver's set-up, so give the server a moment more.
-        await Task.Delay(TimeSpan.FromMilliseconds(500));
         return new XvfbServer(process, ":" + number.Trim());
     }
 
