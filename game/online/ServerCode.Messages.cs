@@ -10,7 +10,6 @@ namespace QuorvelGames;
 public sealed partial class ServerCode
 {
     public const string roomStarted = "Room already started, please create OR join another room";
-    private const string botPrefix = "bot_";
 
     private readonly Lock queueLock = new();
 
@@ -130,7 +129,7 @@ public sealed partial class ServerCode
         });
         if (PlayerWaiting.Instance is { isAlive: true } waitingRoom)
             waitingRoom.GeneratePlayer();
-        if (announced.PlayerId.StartsWith(botPrefix, StringComparison.Ordinal))
+        if (announced.PlayerId.StartsWith(RoomMessageTypes.BotPrefix, StringComparison.Ordinal))
             botActivated = true;
     }
 

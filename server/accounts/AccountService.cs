@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.Options;
-using QuorvelGames.Platform;
 
 namespace QuorvelGames.Server;
 

@@ -1,5 +1,4 @@
 using Microsoft.AspNetCore.SignalR;
-using QuorvelGames.Platform;
 
 namespace QuorvelGames.Server;
 

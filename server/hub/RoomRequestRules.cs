@@ -1,5 +1,3 @@
-using QuorvelGames.Platform;
-
 namespace QuorvelGames.Server;
 
 /// <summary>Bounds on the requests that list and enter rooms, so outside input stays small and plain.</summary>

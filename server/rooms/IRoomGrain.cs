@@ -1,5 +1,3 @@
-using QuorvelGames.Platform;
-
 namespace QuorvelGames.Server;
 
 /// <summary>One room, keyed by its room id.</summary>

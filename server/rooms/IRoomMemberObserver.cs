@@ -1,5 +1,3 @@
-using QuorvelGames.Platform;
-
 namespace QuorvelGames.Server;
 
 /// <summary>

@@ -1,12 +1,8 @@
-using QuorvelGames.Platform;
-
 namespace QuorvelGames.Server;
 
 /// <summary>Makes the computer-controlled members that keep a lone player of a public room company.</summary>
 public sealed class RoomBots(Random random)
 {
-    public const string IdPrefix = "bot_";
-
     private static readonly string[] Names = ["Ada", "Bruno", "Cleo", "Dario", "Esme", "Felix", "Gaia", "Hugo", "Iris", "Jonas"];
     private readonly Lock _gate = new();
 
@@ -21,7 +17,7 @@ public sealed class RoomBots(Random random)
             var names = Names.OrderBy(_ => random.Next()).ToArray();
             return Enumerable.Range(0, count)
                 .Select(i => new RoomPlayer(
-                    IdPrefix + random.Next().ToString("x8", System.Globalization.CultureInfo.InvariantCulture),
+                    RoomMessageTypes.BotPrefix + random.Next().ToString("x8", System.Globalization.CultureInfo.InvariantCulture),
                     names[i],
                     "0",
                     freeIcons.Count > 0 ? freeIcons.Dequeue() : i))

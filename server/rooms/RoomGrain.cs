@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Options;
-using QuorvelGames.Platform;
 
 namespace QuorvelGames.Server;
 
@@ -12,9 +11,6 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
     : Grain, IRoomGrain
 {
     public const int Capacity = 4;
-
-    /// <summary>Any six characters do; the client drops them to find the leaver's id.</summary>
-    public const string LeavePrefix = "Leave:";
 
     private readonly List<RoomMember> _members = [];
     private readonly List<RoomPlayer> _players = [];
@@ -252,7 +248,7 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
         if (member.Player is not null)
         {
             _players.Remove(member.Player);
-            SendAll(new RoomMessage(noticeType, [LeavePrefix + member.Player.PlayerId]));
+            SendAll(new RoomMessage(noticeType, [RoomMessageTypes.LeavePrefix + member.Player.PlayerId]));
         }
 
         if (_members.Count == 0)

@@ -1,5 +1,3 @@
-using QuorvelGames.Platform;
-
 namespace QuorvelGames.Server;
 
 /// <summary>A connection's stay in a room, and the player it announced (once).</summary>

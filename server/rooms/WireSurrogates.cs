@@ -1,8 +1,6 @@
-using QuorvelGames.Platform;
-
 namespace QuorvelGames.Server;
 
-// The wire types live in platform, which must not know Orleans; these let grains carry them.
+// The wire types live in rules, which must not know Orleans; these let grains carry them.
 
 [GenerateSerializer, Immutable]
 public struct RoomFieldSurrogate

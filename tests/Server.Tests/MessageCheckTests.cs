@@ -122,9 +122,9 @@ public sealed class MessageCheckTests(ServiceFixture fixture) : IClassFixture<Se
         Service.AdvanceSeconds(burst);
         var relayed = await TestClient.DrainUntilMarkerAsync(flooder, listener, "after-flood");
         Assert.True(flooder.Room!.IsConnected);
-        // Its login, its entry and its announcement took three calls of the burst.
-        Assert.Equal(burst - 3, relayed.Count);
-        Assert.Equal(Enumerable.Range(0, burst - 3).Select(i => "spam " + i), relayed.Select(m => m.TextAt(2)));
+        // Its login, its entry, its announcement and the round trip behind it took four calls of the burst.
+        Assert.Equal(burst - 4, relayed.Count);
+        Assert.Equal(Enumerable.Range(0, burst - 4).Select(i => "spam " + i), relayed.Select(m => m.TextAt(2)));
         Assert.Contains(Service.Log.Lines, line => line.Contains("floods", StringComparison.Ordinal) && line.Contains(flooder.UserName, StringComparison.Ordinal));
     }
 

@@ -193,6 +193,7 @@ public sealed class RoomRulesTests(ServiceFixture fixture) : IClassFixture<Servi
 
             var started = await Open("private-started", playPrivate: true);
             started.Announce();
+            await started.FlushAsync();
             var second = await Service.ConnectAsync(Unique.Name("second"));
             owners.Add(second);
             await second.JoinAndAnnounceAsync("private-started");

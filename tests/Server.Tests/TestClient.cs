@@ -63,17 +63,22 @@ public sealed class TestClient : IAsyncDisposable
     public Task JoinAsync(string roomId) =>
         EnterAsync((onSuccess, onFailure) => Player!.JoinRoom(roomId, JoinData, onSuccess, onFailure));
 
-    /// <summary>Enters as the game does: the room's handler, then the announcement of this user.</summary>
+    /// <summary>
+    /// Enters as the game does: the room's handler, then the announcement of this user. Returns once
+    /// the room has the announcement, so clients that enter one after the other announce in that order.
+    /// </summary>
     public async Task CreateAndAnnounceAsync(string roomId, bool playPrivate, int icon = 0)
     {
         await CreateAsync(roomId, playPrivate);
         Announce(icon);
+        await FlushAsync();
     }
 
     public async Task JoinAndAnnounceAsync(string roomId, int icon = 1)
     {
         await JoinAsync(roomId);
         Announce(icon);
+        await FlushAsync();
     }
 
     public void Announce(int icon = 0) => Send(new RoomPlayer(UserName, "Name of " + UserName, "0", icon).ToJoinMessage());

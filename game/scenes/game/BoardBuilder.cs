@@ -26,7 +26,7 @@ internal static class BoardBuilder
         var linkAt = BoardLayout.links.ToDictionary(l => l.from, l => l.to);
         for (var n = 1; n <= BoardLayout.squareCount; n++)
         {
-            var centre = BoardLayout.Centre(n, cell);
+            var centre = Centre(n, cell);
             var background = Ui.Image(board, "Square" + n.ToString(CultureInfo.InvariantCulture), BoardArt.Cell(theme));
             background.rect.Place(0.5f, 0.5f, centre.x, centre.y, cell, cell);
             var square = background.gameObject.AddComponent<Square>();
@@ -54,10 +54,17 @@ internal static class BoardBuilder
             Snake(links, from, to, variant++);
     }
 
+    /// <summary>The centre of a square relative to the board's centre, for cells of <paramref name="cell"/> units.</summary>
+    private static Vector2 Centre(int number, float cell)
+    {
+        var (column, row) = BoardLayout.Cell(number);
+        return new Vector2((column - (BoardLayout.side - 1) / 2f) * cell, (row - (BoardLayout.side - 1) / 2f) * cell);
+    }
+
     private static void Ladder(GameObject parent, int from, int to)
     {
-        var start = BoardLayout.Centre(from, cell);
-        var end = BoardLayout.Centre(to, cell);
+        var start = Centre(from, cell);
+        var end = Centre(to, cell);
         var length = Distance(start, end) + cell * 0.45f;
         var width = cell * 0.62f;
         var picture = LadderArt.Ladder((int)MathF.Round(length), (int)MathF.Round(width));
@@ -68,8 +75,8 @@ internal static class BoardBuilder
     /// <summary>The head sits on the snake's start square and the tail's tip reaches the square it ends on.</summary>
     private static void Snake(GameObject parent, int from, int to, int variant)
     {
-        var head = BoardLayout.Centre(from, cell);
-        var tail = BoardLayout.Centre(to, cell);
+        var head = Centre(from, cell);
+        var tail = Centre(to, cell);
         var width = (int)MathF.Round(cell * 1.1f);
         var headInset = SnakeArt.HeadCentreFromTop(width);
         var length = Distance(head, tail) + headInset + cell * 0.1f;

@@ -1,6 +1,4 @@
-using QuorvelGames.Platform;
-
-namespace QuorvelGames;
+namespace QuorvelGames.Rules;
 
 /// <summary>
 /// Where the squares sit and which of them start a snake or a ladder. Square 1 is bottom left and the
@@ -32,12 +30,5 @@ public static class BoardLayout
         var along = (number - 1) % side;
         var column = fromBottom % 2 == 0 ? along : side - 1 - along;
         return (column, side - 1 - fromBottom);
-    }
-
-    /// <summary>The centre of a square relative to the board's centre, for cells of <paramref name="cell"/> units.</summary>
-    public static Vector2 Centre(int number, float cell)
-    {
-        var (column, row) = Cell(number);
-        return new Vector2((column - (side - 1) / 2f) * cell, (row - (side - 1) / 2f) * cell);
     }
 }

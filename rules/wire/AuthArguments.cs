@@ -1,4 +1,4 @@
-namespace QuorvelGames.Platform;
+namespace QuorvelGames.Rules;
 
 /// <summary>Names of the authentication arguments and the one connection id the room service accepts.</summary>
 public static class AuthArguments

@@ -1,4 +1,4 @@
-namespace QuorvelGames.Platform;
+namespace QuorvelGames.Rules;
 
 /// <summary>
 /// One field of a room message: either a text or a 32-bit integer. Exactly one of the two is set

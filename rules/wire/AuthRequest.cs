@@ -1,4 +1,4 @@
-namespace QuorvelGames.Platform;
+namespace QuorvelGames.Rules;
 
 /// <summary>Authentication or registration, as sent to the room service.</summary>
 public sealed record AuthRequest(string GameId, string ConnectionId, IReadOnlyDictionary<string, string> Arguments)

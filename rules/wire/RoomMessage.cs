@@ -1,4 +1,4 @@
-namespace QuorvelGames.Platform;
+namespace QuorvelGames.Rules;
 
 /// <summary>A room message: a type name and fields read by position from 0, for example <c>new RoomMessage("PlayerTurn", [id, 12, 4])</c>.</summary>
 public sealed record RoomMessage(string Type, IReadOnlyList<RoomField> Fields)

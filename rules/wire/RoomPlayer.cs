@@ -1,4 +1,4 @@
-namespace QuorvelGames.Platform;
+namespace QuorvelGames.Rules;
 
 /// <summary>
 /// A player as it travels in a "JoinPlayer" message: the wire shape of the game's PlayerData

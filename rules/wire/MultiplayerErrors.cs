@@ -1,4 +1,4 @@
-namespace QuorvelGames.Platform;
+namespace QuorvelGames.Rules;
 
 /// <summary>
 /// Failure messages of the room service. Each begins with a one-word code, so callers can tell

@@ -1,4 +1,4 @@
-namespace QuorvelGames.Platform;
+namespace QuorvelGames.Rules;
 
 /// <summary>The type names of room messages, spelled exactly as every client and the room service expect them.</summary>
 public static class RoomMessageTypes
@@ -14,6 +14,12 @@ public static class RoomMessageTypes
     public const string Winner = "Winner";
     public const string Chat = "Chat";
 
-    /// <summary>Length of the prefix the room puts before the player id in a leave notice.</summary>
+    /// <summary>What the room puts before the player id in a leave notice; any six characters would do.</summary>
+    public const string LeavePrefix = "Leave:";
+
+    /// <summary>Length of <see cref="LeavePrefix"/>: a device drops that many characters to find the leaver's id.</summary>
     public const int LeavePrefixLength = 6;
+
+    /// <summary>The start of every computer member's player id.</summary>
+    public const string BotPrefix = "bot_";
 }

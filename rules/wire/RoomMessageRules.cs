@@ -1,7 +1,6 @@
 using System.Text;
-using QuorvelGames.Platform;
 
-namespace QuorvelGames.Server;
+namespace QuorvelGames.Rules;
 
 /// <summary>
 /// What a member may send, field by field. Anything else is refused before it reaches a room,

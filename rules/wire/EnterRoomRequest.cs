@@ -1,4 +1,4 @@
-namespace QuorvelGames.Platform;
+namespace QuorvelGames.Rules;
 
 /// <summary>
 /// Entering a room. <paramref name="RoomKey"/> is chosen by the client and tags every message the

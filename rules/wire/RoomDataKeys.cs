@@ -1,4 +1,4 @@
-namespace QuorvelGames.Platform;
+namespace QuorvelGames.Rules;
 
 /// <summary>Keys and values of room data and join data that the game and the room service share.</summary>
 public static class RoomDataKeys

@@ -1,4 +1,4 @@
-namespace QuorvelGames.Platform;
+namespace QuorvelGames.Rules;
 
 /// <summary>The room service's hub address and the method names spoken over it, in both directions.</summary>
 public static class RoomHubProtocol
