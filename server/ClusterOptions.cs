@@ -24,6 +24,9 @@ public sealed class ClusterOptions
     /// <summary>Redis or ADO.NET clustering: the address other nodes reach this one at.</summary>
     public string AdvertisedAddress { get; set; } = "127.0.0.1";
 
+    /// <summary>Several nodes: how long a probe of another node may go unanswered; two missed probes declare it dead.</summary>
+    public double ProbeSeconds { get; set; } = 1;
+
     public string ClusterId { get; set; } = "tumbrix";
 
     public string ServiceId { get; set; } = "tumbrix-rooms";

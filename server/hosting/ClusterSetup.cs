@@ -1,10 +1,15 @@
 using System.Net;
+using Orleans.Configuration;
+using StackExchange.Redis;
 
 namespace QuorvelGames.Server;
 
-/// <summary>Joins the silo to its cluster the way the settings say.</summary>
+/// <summary>Joins the silo to its cluster the way the settings say, with the room state store that goes with it.</summary>
 internal static class ClusterSetup
 {
+    /// <summary>The grain storage that rooms keep their state in.</summary>
+    public const string RoomStorage = "rooms";
+
     public static void Configure(ISiloBuilder silo, ClusterOptions cluster)
     {
         silo.Configure<Orleans.Configuration.ClusterOptions>(o =>
@@ -17,14 +22,20 @@ internal static class ClusterSetup
             case "LOCALHOST":
                 silo.UseLocalhostClustering(cluster.SiloPort ?? FreePort.Next(), gatewayPort: 0,
                     serviceId: cluster.ServiceId, clusterId: cluster.ClusterId);
+                silo.AddMemoryGrainStorage(RoomStorage);
                 break;
             case "DEVELOPMENT":
                 silo.UseDevelopmentClustering(new IPEndPoint(IPAddress.Loopback, cluster.PrimarySiloPort));
                 silo.ConfigureEndpoints(IPAddress.Loopback, NodePort(cluster), gatewayPort: 0);
+                silo.AddMemoryGrainStorage(RoomStorage);
+                DetectFailuresQuickly(silo, cluster);
                 break;
             case "REDIS":
-                silo.UseRedisClustering(Required(cluster.ConnectionString));
+                var redis = RedisConfiguration(cluster);
+                silo.UseRedisClustering(o => o.ConfigurationOptions = redis);
+                silo.AddRedisGrainStorage(RoomStorage, o => o.ConfigurationOptions = redis);
                 silo.ConfigureEndpoints(IPAddress.Parse(cluster.AdvertisedAddress), NodePort(cluster), gatewayPort: 0, listenOnAnyHostAddress: true);
+                DetectFailuresQuickly(silo, cluster);
                 break;
             case "ADONET":
                 silo.UseAdoNetClustering(o =>
@@ -33,11 +44,33 @@ internal static class ClusterSetup
                     o.ConnectionString = Required(cluster.ConnectionString);
                 });
                 silo.ConfigureEndpoints(IPAddress.Parse(cluster.AdvertisedAddress), NodePort(cluster), gatewayPort: 0, listenOnAnyHostAddress: true);
+                silo.AddMemoryGrainStorage(RoomStorage);
+                DetectFailuresQuickly(silo, cluster);
                 break;
             default:
                 throw new InvalidOperationException($"Unknown cluster mode \"{cluster.Mode}\" (Localhost, Development, Redis or AdoNet).");
         }
     }
+
+    /// <summary>The Redis connection of the membership table and the room storage: it keeps retrying while Redis is away.</summary>
+    public static ConfigurationOptions RedisConfiguration(ClusterOptions cluster)
+    {
+        var redis = ConfigurationOptions.Parse(Required(cluster.ConnectionString));
+        redis.AbortOnConnectFail = false;
+        return redis;
+    }
+
+    // A room lives on one node: when that node dies, the others must agree on it within seconds, not
+    // the half minute of Orleans' defaults, so its rooms come back elsewhere while the players wait.
+    private static void DetectFailuresQuickly(ISiloBuilder silo, ClusterOptions cluster) =>
+        silo.Configure<ClusterMembershipOptions>(o =>
+        {
+            o.ProbeTimeout = TimeSpan.FromSeconds(cluster.ProbeSeconds);
+            o.NumMissedProbesLimit = 2;
+            o.NumVotesForDeathDeclaration = 1;
+            o.TableRefreshTimeout = TimeSpan.FromSeconds(2);
+            o.IAmAliveTablePublishTimeout = TimeSpan.FromSeconds(5);
+        });
 
     // Nodes on one machine differ by their number unless given a port of their own.
     private static int NodePort(ClusterOptions cluster) => cluster.SiloPort ?? (cluster.PrimarySiloPort + cluster.Node);

@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Data.Sqlite;
@@ -62,7 +63,7 @@ public static class RoomService
         app.MapHub<RoomHub>(RoomHubProtocol.Path);
         app.MapGet("/probe", () => Results.Ok());
         app.MapGet("/config", (RemoteConfigFile file) => Results.Bytes(file.Read(), "application/json"));
-        app.MapHealthChecks("/health");
+        app.MapHealthChecks("/health", new HealthCheckOptions { ResponseWriter = HealthReport.WriteAsync });
         await app.StartAsync(cancellationToken);
 
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -83,7 +84,13 @@ public static class RoomService
         // Well above the largest message a room accepts, so oversized ones are refused one by one
         // rather than ending the connection; past this the transport itself ends it.
         services.AddSignalR(hub => hub.MaximumReceiveMessageSize = 64 * 1024);
-        services.AddHealthChecks().AddCheck<RoomServiceHealthCheck>("rooms");
+        if (options.Cluster.Mode.Equals("Redis", StringComparison.OrdinalIgnoreCase))
+        {
+            services.AddSingleton(provider => new RedisLink(ClusterSetup.RedisConfiguration(options.Cluster),
+                provider.GetRequiredService<ILogger<RedisLink>>()));
+        }
+
+        services.AddHealthChecks().AddCheck<RoomServiceHealthCheck>("rooms").AddCheck<ClusterHealthCheck>("cluster");
     }
 
     private static Func<System.Data.Common.DbConnection> ConnectionFactory(RoomServiceOptions options)

@@ -6,7 +6,9 @@ namespace QuorvelGames.Server;
 /// One room: who is in it, in which order they announced themselves, and when it starts. It trusts
 /// the hub for message shapes and checks everything that depends on who sends what.
 /// </summary>
+// A room lives on the node that made it: the creator's messages take no extra hop.
 [KeepAlive]
+[Orleans.Placement.PreferLocalPlacement]
 public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServiceOptions> options, ILogger<RoomGrain> logger)
     : Grain, IRoomGrain
 {
