@@ -59,6 +59,7 @@ public static class GameSetup
         GameScreen.Instance = null;
         HomeScreen.Instance = null;
         AdsManager.Instance = null;
+        RemoteConfig.instance = null;
     }
 
     private static void PlaceholderScene(string name)

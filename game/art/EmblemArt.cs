@@ -21,13 +21,17 @@ public static class EmblemArt
     /// <summary>A wheel without text; sector k spans clockwise from 360/8 * k degrees off the top.</summary>
     public static Picture Wheel => Made.Get(nameof(Wheel));
 
+    /// <summary>The fortune wheel's face: the same wheel turned half a sector, so sector k is centred 360/8 * k degrees clockwise off the top.</summary>
+    public static Picture SpinWheel => Made.Get(nameof(SpinWheel));
+
     /// <summary>A chunky arrow pointing down, to sit above the panel of the player whose turn it is.</summary>
     public static Picture TurnArrow => Made.Get(nameof(TurnArrow));
 
     private static Picture Make(string name) => name switch
     {
         nameof(Coin) => MakeCoin(),
-        nameof(Wheel) => MakeWheel(),
+        nameof(Wheel) => MakeWheel(0),
+        nameof(SpinWheel) => MakeWheel(-0.5f),
         nameof(TurnArrow) => MakeArrow(),
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no such picture"),
     };
@@ -53,7 +57,8 @@ public static class EmblemArt
         p.Fill(Shape.Ellipse(c - new Point(r * 0.35f, r * 0.5f), r * 0.28f, r * 0.12f).Rotated(-0.6f, c - new Point(r * 0.35f, r * 0.5f)), new Color(1, 1, 1, 0.7f));
     }
 
-    private static Picture MakeWheel()
+    /// <param name="sectorShift">where the first sector begins, in sectors clockwise off the top</param>
+    private static Picture MakeWheel(float sectorShift)
     {
         var p = new Painter(WheelSize, WheelSize);
         var c = new Point(256, 256);
@@ -61,9 +66,9 @@ public static class EmblemArt
         p.Fill(Shape.Circle(c, 246), Paint.Linear(new Point(0, 0), new Point(512, 512), Color.FromRgb(0xFFE680), Color.FromRgb(0xD98A00)));
         var face = Shape.Circle(c, 214);
         var n = WheelSectorRgb.Length;
-        p.Fill(face, new SectorPaint(c, 214, WheelSectorRgb));
+        p.Fill(face, new SectorPaint(c, 214, WheelSectorRgb, sectorShift));
         for (var k = 0; k < n; k++)
-            p.Fill(Shape.Line(c, Curves.Polar(c, 214, -MathF.PI / 2 + k * MathF.Tau / n), 6), Color.white);
+            p.Fill(Shape.Line(c, Curves.Polar(c, 214, -MathF.PI / 2 + (k + sectorShift) * MathF.Tau / n), 6), Color.white);
         p.Fill(face.Ring(8), Color.white);
         for (var k = 0; k < n * 2; k++)
         {
@@ -90,7 +95,7 @@ public static class EmblemArt
     }
 
     /// <summary>The wheel's coloured sectors in one pass, each lighter towards the hub.</summary>
-    private sealed class SectorPaint(Point centre, float radius, int[] sectorRgb) : Paint
+    private sealed class SectorPaint(Point centre, float radius, int[] sectorRgb, float sectorShift) : Paint
     {
         private readonly Color[] _inner = sectorRgb.Select(rgb => Color.FromRgb(BoardArt.Shade(rgb, 1.3f))).ToArray();
         private readonly Color[] _outer = sectorRgb.Select(rgb => Color.FromRgb(rgb)).ToArray();
@@ -99,7 +104,7 @@ public static class EmblemArt
         public override Color At(float x, float y, float distance)
         {
             float dx = x - centre.X, dy = y - centre.Y;
-            var turns = MathF.Atan2(dy, dx) / MathF.Tau + 0.25f;
+            var turns = MathF.Atan2(dy, dx) / MathF.Tau + 0.25f - sectorShift / _inner.Length;
             var k = (int)MathF.Floor((turns - MathF.Floor(turns)) * _inner.Length) % _inner.Length;
             return Color.Lerp(_inner[k], _outer[k], MathF.Min(MathF.Sqrt(dx * dx + dy * dy) / radius, 1));
         }

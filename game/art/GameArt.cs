@@ -42,6 +42,7 @@ public static class GameArt
             yield return () => IconArt.Icon(icon);
         yield return () => EmblemArt.Coin;
         yield return () => EmblemArt.Wheel;
+        yield return () => EmblemArt.SpinWheel;
         yield return () => EmblemArt.TurnArrow;
         foreach (var kind in Enum.GetValues<BackdropKind>())
             yield return () => BackdropArt.Backdrop(kind);

@@ -40,7 +40,7 @@ public static class HomeScene
         home.howToPlay = HowToPlayPanel.Build(canvas);
         home.rateUs = SmallPanels.RateUs(canvas, () => OpenStorePage(settings));
         home.WatchVideo = SmallPanels.WatchVideo(canvas, dialog);
-        home.dailySpin = SmallPanels.DailySpin(canvas);
+        home.dailySpin = WheelPanel.Build(canvas);
         yield return 0.5f;
 
         home.themeSelection = ProfilePanels.ThemePicker(canvas);

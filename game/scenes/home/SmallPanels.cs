@@ -2,7 +2,7 @@ using QuorvelGames.Platform;
 
 namespace QuorvelGames;
 
-/// <summary>The menu's short panels: rate us, the free-coins video offer, the daily spin and the quit confirmation.</summary>
+/// <summary>The menu's short panels: rate us, the free-coins video offer and the quit confirmation.</summary>
 internal static class SmallPanels
 {
     public static GameObject RateUs(GameObject canvas, Action openStorePage)
@@ -37,21 +37,6 @@ internal static class SmallPanels
             panel.root.SetActive(false);
             dialog.WatchVideo();
         }, 64).rect.Place(0.5f, 1, 0, -120, 460, 160);
-        return panel.root;
-    }
-
-    /// <summary>The daily spin's panel; the wheel itself comes with the rewards.</summary>
-    public static GameObject DailySpin(GameObject canvas)
-    {
-        var panel = MenuUi.Panel(canvas, "DailySpin", "Daily Spin", 920, 1240, ButtonColor.Red);
-        var w = panel.window;
-        var wheel = Ui.Image(w, "Wheel", EmblemArt.Wheel);
-        wheel.raycastTarget = false;
-        wheel.rect.Place(0.5f, 0, 0, 520, 640, 640);
-        MenuUi.Label(w, "Text", "Spin the wheel once a day to win free coins. Coming soon!", 46).rect.Place(0.5f, 1, 0, -300, 760, 140);
-        var spin = MenuUi.Pill(w, "Spin", "Spin", ButtonColor.Red, null, 64);
-        spin.interactable = false;
-        spin.rect.Place(0.5f, 1, 0, -120, 420, 150);
         return panel.root;
     }
 

@@ -5,9 +5,10 @@ namespace QuorvelGames.Tests.Home;
 /// <summary>The game opened on its home scene for a signed-in guest with a chosen balance.</summary>
 public sealed class HomeRun : IDisposable
 {
-    public HomeRun(int coins = 5000, Action<KeyValueStore>? seedStore = null)
+    public HomeRun(int coins = 5000, Action<KeyValueStore>? seedStore = null, Action<Engine>? addServices = null,
+        Microsoft.Extensions.Logging.ILogger? logger = null)
     {
-        game = new GameRun(seedStore: s =>
+        game = new GameRun(addServices: addServices, logger: logger, seedStore: s =>
         {
             s.SetInt("login", 1);
             s.SetString("username", "Ann");

@@ -8,12 +8,13 @@ namespace QuorvelGames.Tests;
 /// </summary>
 public sealed class GameRun : IDisposable
 {
-    public GameRun(GameSettings? settings = null, string? folder = null, int seed = 1, Action<KeyValueStore>? seedStore = null)
+    public GameRun(GameSettings? settings = null, string? folder = null, int seed = 1, Action<KeyValueStore>? seedStore = null,
+        Action<Engine>? addServices = null, Microsoft.Extensions.Logging.ILogger? logger = null)
     {
         this.folder = folder ?? Directory.CreateTempSubdirectory("tumbrix-test-").FullName;
         ownsFolder = folder == null;
         this.settings = settings ?? new GameSettings { probeUrl = "http://127.0.0.1:9/probe" };
-        host = new HeadlessHost(GameSetup.CreateScenes(this.settings), seed: seed);
+        host = new HeadlessHost(GameSetup.CreateScenes(this.settings), logger, seed);
         store = new KeyValueStore(Path.Combine(this.folder, "store.json"));
         seedStore?.Invoke(store);
         engine.services.Set(store);
@@ -22,6 +23,7 @@ public sealed class GameRun : IDisposable
         var signInDialog = new ProviderSignInDialog();
         engine.services.Set<IFacebookLogin>(new LocalFacebookLogin(this.folder, signInDialog));
         engine.services.Set<IGoogleSignIn>(new LocalGoogleSignIn(this.folder, signInDialog));
+        addServices?.Invoke(engine);
         GameSetup.Boot(engine, this.settings);
     }
 
