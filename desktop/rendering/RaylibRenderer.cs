@@ -112,7 +112,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         if (string.IsNullOrEmpty(item.text) || item.fontSize <= 0.5f)
             return;
-        var layout = _layouts.Get(item.text, item.fontSize, item.rect.width);
+        var layout = _layouts.Get(item.text, item.fontSize, item.rect.width, item.ellipsis);
         var size = item.fontSize;
         var spacing = size * _font.spacingPerPixel;
         var lineStep = size;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace QuorvelGames.Desktop;
@@ -24,6 +25,38 @@ internal sealed class TextLayout
         foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
             WrapParagraph(paragraph, maxWidth, measure, lines);
         return new TextLayout([.. lines.Select(l => new TextLine(Utf8(l), measure(l)))]);
+    }
+
+    /// <summary>
+    /// The text on one line: whole when it fits, else the longest start of it, cut between characters
+    /// as readers see them (never inside an accent or a pair), followed by "…". Line breaks become spaces.
+    /// </summary>
+    public static TextLayout Ellipsize(string text, float maxWidth, Func<string, float> measure)
+    {
+        var line = text.Replace("\r\n", " ", StringComparison.Ordinal).Replace('\n', ' ');
+        if (maxWidth > 0 && measure(line) > maxWidth + 0.5f)
+            line = Shortened(line, maxWidth + 0.5f, measure);
+        return new TextLayout([new TextLine(Utf8(line), measure(line))]);
+    }
+
+    private static string Shortened(string line, float maxWidth, Func<string, float> measure)
+    {
+        const string mark = "…";
+        var ends = new List<int>();
+        var enumerator = StringInfo.GetTextElementEnumerator(line);
+        while (enumerator.MoveNext())
+            ends.Add(enumerator.ElementIndex + enumerator.GetTextElement().Length);
+        // The longest start that fits with the mark, found by halving: widths grow with the length.
+        int low = 0, high = ends.Count - 1;
+        while (low < high)
+        {
+            var mid = (low + high + 1) / 2;
+            if (measure(line[..ends[mid - 1]].TrimEnd() + mark) <= maxWidth)
+                low = mid;
+            else
+                high = mid - 1;
+        }
+        return low == 0 ? mark : line[..ends[low - 1]].TrimEnd() + mark;
     }
 
     private static void WrapParagraph(string paragraph, float maxWidth, Func<string, float> measure, List<string> lines)

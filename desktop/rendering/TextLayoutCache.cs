@@ -8,7 +8,7 @@ internal sealed class TextLayoutCache(GlyphMetrics metrics, float spacingPerPixe
 {
     public const int KeepFrames = 300;
 
-    private readonly record struct Key(string text, int size, int width);
+    private readonly record struct Key(string text, int size, int width, bool ellipsis);
 
     private readonly Dictionary<Key, TextLayout> _layouts = [];
     private readonly List<Key> _stale = [];
@@ -16,10 +16,10 @@ internal sealed class TextLayoutCache(GlyphMetrics metrics, float spacingPerPixe
 
     public int count => _layouts.Count;
 
-    public TextLayout Get(string text, float fontSize, float maxWidth)
+    public TextLayout Get(string text, float fontSize, float maxWidth, bool ellipsis = false)
     {
         // Sizes to an eighth of a pixel and whole-pixel widths: an animated box reuses its layout.
-        var key = new Key(text, (int)MathF.Round(fontSize * 8), (int)MathF.Floor(Math.Max(0, maxWidth)));
+        var key = new Key(text, (int)MathF.Round(fontSize * 8), (int)MathF.Floor(Math.Max(0, maxWidth)), ellipsis);
         if (!_layouts.TryGetValue(key, out var layout))
             _layouts[key] = layout = Lay(key);
         layout.lastUsed = _frame;
@@ -31,7 +31,8 @@ internal sealed class TextLayoutCache(GlyphMetrics metrics, float spacingPerPixe
     {
         var size = key.size / 8f;
         var spacing = size * spacingPerPixel;
-        return TextLayout.Wrap(key.text, key.width, s => metrics.Measure(s, size, spacing));
+        Func<string, float> measure = s => metrics.Measure(s, size, spacing);
+        return key.ellipsis ? TextLayout.Ellipsize(key.text, key.width, measure) : TextLayout.Wrap(key.text, key.width, measure);
     }
 
     /// <summary>Call once a frame.</summary>

@@ -148,7 +148,8 @@ public sealed class Autoplay(Engine engine, AutoplayMode? mode = null)
         var input = field?.GetComponent<InputField>();
         if (field == null || input == null)
             return;
-        if (input.text == _mode.joinCode)
+        // The field shows what is typed in capitals.
+        if (RoomCodes.Normalise(input.text) == RoomCodes.Normalise(_mode.joinCode))
             Tap("Join");
         else if (!input.isFocused)
             Press(field, hit => hit == field);

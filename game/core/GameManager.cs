@@ -14,7 +14,7 @@ public abstract class GameManager : Component
 {
     private readonly string characters;
 
-    protected GameManager() => characters = "123456789abcdefghijkmnopqrstuvwxyz";
+    protected GameManager() => characters = RoomCodes.alphabet;
 
     protected static GameSettings settings => Engine.current.services.Find<GameSettings>() ?? new GameSettings();
 

@@ -64,14 +64,14 @@ public sealed class DialogManager : GameManager
         ServerCode.Instance!.CreateNewRoom(GenerateRoomId(roomCodeLength), true);
     }
 
-    /// <summary>Joins the private room whose id is the typed code, exactly as typed.</summary>
+    /// <summary>Joins the private room of the typed code, in whatever case and with whatever spaces it was typed.</summary>
     public void JoinRoom(InputField roomCode)
     {
         if (!CheckBalance(privateFee))
             return;
         SetPrivatePlay();
         var server = ServerCode.Instance!;
-        server.roomCode = roomCode.text;
+        server.roomCode = RoomCodes.Normalise(roomCode.text);
         if (server.roomCode.Length == 0)
         {
             ShowMessageBox("Please enter room code");

@@ -42,15 +42,22 @@ public sealed class PlayerProfilePopup : Component
         SetCount(totalWin, profile.totalWin);
     }
 
-    /// <summary>Shows the name as typed at once; the profile keeps it without the spaces around it.</summary>
+    /// <summary>
+    /// Shows the name as typed at once; the profile keeps it without the spaces around it. A name of
+    /// nothing but white space would leave a blank header and a nameless player, so the old name stays.
+    /// </summary>
     public void Edit_Yes()
     {
+        var profile = PlayerInfo.Instance!;
         var typed = inputPlayerName?.text ?? "";
+        var shown = typed.Trim().Length == 0 ? profile.userName : typed;
         if (HomeScreen.Instance?.playerName is { } homeName)
-            homeName.text = typed;
+            homeName.text = shown;
         if (playerName != null)
-            playerName.text = typed;
-        PlayerInfo.Instance!.userName = typed.Trim();
+            playerName.text = shown;
+        if (inputPlayerName != null)
+            inputPlayerName.text = shown;
+        profile.userName = PlayerNames.Accept(typed, profile.userName);
     }
 
     private static void SetCount(Text? field, int value)

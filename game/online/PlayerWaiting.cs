@@ -45,7 +45,7 @@ public sealed class PlayerWaiting : GameManager
         if (mainPlayer != null)
             players[profile.userID] = mainPlayer.gameObject;
         if (roomCode != null)
-            roomCode.text = isPrivate ? roomCodeCaption + serverCode?.roomCode : "";
+            roomCode.text = isPrivate ? roomCodeCaption + RoomCodes.Display(serverCode?.roomCode ?? "") : "";
         share?.SetActive(isPrivate);
     }
 
@@ -121,7 +121,7 @@ public sealed class PlayerWaiting : GameManager
         return "I want to play Tumbrix with you! Please install from Play Store : "
             + settings.storeDetailsUrl + "?id=" + identifier
             + " Start game and go to Private Play and enter Room Code : "
-            + (serverCode ?? ServerCode.Instance)?.roomCode;
+            + RoomCodes.Display((serverCode ?? ServerCode.Instance)?.roomCode ?? "");
     }
 
     public void HideShareNotice() => shareNotice?.SetActive(false);

@@ -29,6 +29,8 @@ public sealed partial class ServerCode : GameManager
 
     public const string roomType = "Tumbrix";
     public const string unableToConnect = "Unable to connect with server, please try again";
+    public const string noRoomWithCode = "No room with that code";
+    private const string roomNotFound = "RoomNotFound";
     private const int listLimit = 20;
     private const int publicRoomIdLength = 10;
     private const string maxPlayers = "4";
@@ -142,7 +144,7 @@ public sealed partial class ServerCode : GameManager
         player!.JoinRoom(roomID, joinData, room => EnterRoom(room, false), failure =>
         {
             log.LogWarning("Error Joining Room: {Failure}", failure.FullText);
-            ShowMessageBox(failure.Message);
+            ShowMessageBox(playPrivate && failure.Message.StartsWith(roomNotFound, StringComparison.Ordinal) ? noRoomWithCode : failure.Message);
         });
     }
 
@@ -170,7 +172,7 @@ public sealed partial class ServerCode : GameManager
             home.createOrJoin?.SetActive(false);
             home.playerWaiting?.SetActive(true);
         }
-        SendJoinPlayer(profile.userID, profile.userName, profile.userImage, profile.playerIcon);
+        SendJoinPlayer(profile.userID, PlayerNames.Fit(profile.userName), profile.userImage, profile.playerIcon);
     }
 
     /// <summary>Without a service client, the request is dropped, the user told, and a new login started.</summary>

@@ -72,7 +72,7 @@ public sealed class SocialLogin : GameManager
                 break;
             case loginCallBack.Success:
                 var profile = PlayerInfo.Instance!;
-                profile.userName = playerName;
+                profile.userName = PlayerNames.Accept(playerName, profile.userName);
                 profile.userImage = playerImage;
                 profile.login = login;
                 StartCoroutine(LoadAsyncScene("Home", DoNotDestroy.Instance?.loadingPanel, 0f, null, null));

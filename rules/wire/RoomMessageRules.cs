@@ -11,7 +11,7 @@ public static class RoomMessageRules
     public const int MaxMessageBytes = 4096;
     public const int TokenCount = 4;
     public const int MaxIdLength = 64;
-    public const int MaxNameLength = 64;
+    public const int MaxNameLength = PlayerNames.MaxLength;
     public const int MaxImageLength = 1024;
     public const int MaxChatLength = 512;
 

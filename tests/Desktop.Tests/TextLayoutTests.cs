@@ -23,6 +23,22 @@ public sealed class TextLayoutTests
     public void Lines_break_at_spaces_and_inside_a_word_only_when_it_cannot_fit(string text, float width, string lines) =>
         Assert.Equal(lines.Split('|'), Wrap(text, width));
 
+    [Theory]
+    [InlineData("Guest_123", 100, "Guest_123")]
+    [InlineData("WWWWWWWWWWWWWWWW", 100, "WWWWWWWWW…")]
+    [InlineData("Anna Maria Lopez", 60, "Anna…")]
+    [InlineData("two\nlines", 200, "two lines")]
+    [InlineData("Zoë\u0301e", 30, "Zo…")]
+    [InlineData("😀😀😀😀", 30, "😀😀…")]
+    [InlineData("abc", 5, "…")]
+    [InlineData("no box at all", 0, "no box at all")]
+    public void A_name_stays_on_one_line_cut_short_with_an_ellipsis_between_whole_characters(string text, float width, string line)
+    {
+        var lines = TextLayout.Ellipsize(text, width, s => metrics.Measure(s, 10, 0)).lines;
+
+        Assert.Equal(line, Encoding.UTF8.GetString(Assert.Single(lines).utf8.AsSpan(0, lines[0].utf8.Length - 1)));
+    }
+
     [Fact]
     public void Lines_are_kept_as_nul_terminated_utf8_with_their_width()
     {

@@ -25,6 +25,7 @@ public sealed class MessageCheckTests(ServiceFixture fixture) : IClassFixture<Se
     [InlineData("over 4 KB")]
     [InlineData("overlong chat")]
     [InlineData("overlong player id")]
+    [InlineData("name over the player name limit")]
     [InlineData("chat in another's name")]
     [InlineData("token index out of range")]
     [InlineData("goodbye with a field")]
@@ -63,6 +64,7 @@ public sealed class MessageCheckTests(ServiceFixture fixture) : IClassFixture<Se
         "over 4 KB" => new(RoomMessageTypes.Chat, [self, "name", new string('x', 5000)]),
         "overlong chat" => new(RoomMessageTypes.Chat, [self, "name", new string('x', RoomMessageRules.MaxChatLength + 1)]),
         "overlong player id" => Turn(self + new string('x', RoomMessageRules.MaxIdLength), 10, 3),
+        "name over the player name limit" => new(RoomMessageTypes.Chat, [self, new string('x', PlayerNames.MaxLength + 1), "hello"]),
         "chat in another's name" => new(RoomMessageTypes.Chat, [other, "name", "hello"]),
         "token index out of range" => new(RoomMessageTypes.JoinPlayer, [self, "name", "0", 9]),
         "goodbye with a field" => new(RoomMessageTypes.DisconectPlayer, [self]),

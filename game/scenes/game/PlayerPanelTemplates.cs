@@ -58,6 +58,7 @@ internal static class PlayerPanelTemplates
     {
         var name = Ui.Text(card, "Name", "", fontSize, Color.white);
         name.bold = true;
+        name.ellipsis = true;
         return name;
     }
 

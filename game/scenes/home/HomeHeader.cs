@@ -25,6 +25,7 @@ internal static class HomeHeader
 
         var name = MenuUi.Label(bar.gameObject, "Name", "", 52, Color.white, bold: true);
         name.alignment = TextAlign.Left;
+        name.ellipsis = true;
         name.rect.Place(0, 0.5f, 420, -22, 420, 70);
         var hint = MenuUi.Label(bar.gameObject, "Hint", "Tap your picture for your profile", 30, Color.FromRgb(0xFFE3C2));
         hint.alignment = TextAlign.Left;

@@ -74,8 +74,10 @@ internal static class PlayPanels
         var input = field.gameObject.AddComponent<InputField>();
         input.placeholder = "Room code";
         input.fontSize = 60;
-        input.characterLimit = 6;
+        // Room for a pasted code with spaces around it; the join takes the spaces away.
+        input.characterLimit = 12;
         input.textColor = MenuUi.ink;
+        input.onValueChanged.AddListener(typed => input.text = RoomCodes.Display(typed));
         MenuUi.Pill(join.gameObject, "Join", "Join Room", ButtonColor.Blue, () => dialog.JoinRoom(input), 60).rect.Place(0.5f, 1, 0, -80, 560, 140);
         return panel.root;
     }

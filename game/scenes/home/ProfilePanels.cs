@@ -15,6 +15,7 @@ internal static class ProfilePanels
         MenuUi.Round(w, "ChangeAvatar", MenuIcons.pencil, ButtonColor.Orange, openAvatars, 100).rect.Place(0.5f, 0, 100, 360, 100, 100);
 
         popup.playerName = MenuUi.Label(w, "Name", "", 64, bold: true);
+        popup.playerName.ellipsis = true;
         popup.playerName.rect.Place(0.5f, 0, 0, 470, 820, 84);
 
         var field = MenuUi.Box(w, "NameField", Color.white);
@@ -22,7 +23,7 @@ internal static class ProfilePanels
         popup.inputPlayerName = field.gameObject.AddComponent<InputField>();
         popup.inputPlayerName.placeholder = "Your name";
         popup.inputPlayerName.fontSize = 52;
-        popup.inputPlayerName.characterLimit = 16;
+        popup.inputPlayerName.characterLimit = PlayerNames.MaxLength;
         popup.inputPlayerName.textColor = MenuUi.ink;
         field.color = Color.white;
         MenuUi.Pill(w, "Save", "Save", ButtonColor.Green, popup.Edit_Yes, 52).rect.Place(0.5f, 0, 300, 590, 220, 116);

@@ -84,6 +84,7 @@ internal static class WaitingRoomPanel
         avatar.raycastTarget = false;
         avatar.rect.Fill(14);
         var name = MenuUi.Label(card, "Name", "", 42, bold: true);
+        name.ellipsis = true;
         name.rect.Place(0.5f, 1, 0, -30, 300, 60);
         var profile = card.AddComponent<PlayerProfile>();
         profile.playerName = name;

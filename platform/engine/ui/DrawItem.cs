@@ -28,6 +28,9 @@ public struct DrawItem
     public float fontSize;
     public TextAlign align;
     public bool bold;
+
+    /// <summary>One line, cut short with "…" when wider than the rectangle.</summary>
+    public bool ellipsis;
 }
 
 /// <summary>The items of one frame; reused from frame to frame so drawing allocates nothing.</summary>

@@ -20,6 +20,9 @@ public sealed class Text : Graphic
     public TextAlign alignment { get; set; } = TextAlign.Center;
     public bool bold { get; set; }
 
+    /// <summary>Keeps the text on one line, cut short with "…" when it is wider than its box: for names.</summary>
+    public bool ellipsis { get; set; }
+
     internal override void Draw(DrawList list, in Frame frame, float screenScale, Color tint)
     {
         if (text.Length == 0)
@@ -34,6 +37,7 @@ public sealed class Text : Graphic
             fontSize = fontSize * frame.scale * screenScale,
             align = alignment,
             bold = bold,
+            ellipsis = ellipsis,
         });
     }
 }

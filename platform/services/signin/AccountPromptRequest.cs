@@ -4,4 +4,4 @@ namespace QuorvelGames.Platform;
 public sealed record AccountPromptRequest(string title, string subtitle, IReadOnlyList<AccountPromptField> fields);
 
 /// <summary>One entry of the sign-in screen, shown filled with <paramref name="value"/> (a remembered account).</summary>
-public sealed record AccountPromptField(string label, string value, bool required, int characterLimit = 40);
+public sealed record AccountPromptField(string label, string value, bool required, int characterLimit = PlayerNames.MaxLength);

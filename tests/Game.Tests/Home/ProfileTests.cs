@@ -37,9 +37,11 @@ public sealed class ProfileTests
     }
 
     [Theory]
-    [InlineData("  Bo Lin  ", "Bo Lin")]
-    [InlineData("", "")]
-    public void A_confirmed_name_shows_as_typed_and_is_stored_without_surrounding_spaces(string typed, string stored)
+    [InlineData("  Bo Lin  ", "  Bo Lin  ", "Bo Lin")]
+    [InlineData("", "Ann", "Ann")]
+    [InlineData("   ", "Ann", "Ann")]
+    [InlineData("Wolfeschlegelsteinhausenbergerdorff", "Wolfeschlegelsteinhausenbergerdo", "Wolfeschlegelsteinhausenbergerdo")]
+    public void A_confirmed_name_shows_as_typed_and_is_stored_without_surrounding_spaces_and_a_blank_one_keeps_the_old(string typed, string shown, string stored)
     {
         using var run = new HomeRun();
         run.Tap("Header/Avatar");
@@ -51,7 +53,7 @@ public sealed class ProfileTests
 
         run.Tap("ProfilePopup/Window/Save");
 
-        Assert.Equal((typed, typed), (run.TextAt("Header/Name"), run.TextAt("ProfilePopup/Window/Name")));
+        Assert.Equal((shown, shown), (run.TextAt("Header/Name"), run.TextAt("ProfilePopup/Window/Name")));
         Assert.Equal((stored, stored), (run.profile.userName, run.game.store.GetString("username", "absent")));
     }
 

@@ -18,11 +18,11 @@ public sealed class WaitingRoomTests(PatientPublicRooms service) : IClassFixture
         Assert.Equal(6, code.Length);
         Assert.All(code, c => Assert.Contains(c, codeAlphabet));
         Assert.Equal((true, code), (device.server.isAdmin, ServerCode.piocon!.RoomId));
-        Assert.Equal("Room Code : " + code, waiting.roomCode!.text);
+        Assert.Equal("Room Code : " + code.ToUpperInvariant(), waiting.roomCode!.text);
 
         device.Click("Canvas/PlayerWaiting/Window/Share");
         Assert.Equal("I want to play Tumbrix with you! Please install from Play Store : https://play.google.com/store/apps/details?id=com.quorvelgames.tumbrix"
-            + " Start game and go to Private Play and enter Room Code : " + code, device.clipboard.text);
+            + " Start game and go to Private Play and enter Room Code : " + code.ToUpperInvariant(), device.clipboard.text);
         Assert.True(device.IsShown("Canvas/PlayerWaiting/Window/ShareNotice"));
         device.game.host.RunSeconds(2.5f);
         Assert.False(device.IsShown("Canvas/PlayerWaiting/Window/ShareNotice"));
@@ -57,31 +57,32 @@ public sealed class WaitingRoomTests(PatientPublicRooms service) : IClassFixture
     }
 
     [Fact]
-    public async Task Joining_by_code_takes_the_code_letter_for_letter_and_never_offers_the_start()
+    public async Task Joining_by_code_takes_the_code_in_any_case_with_spaces_and_never_offers_the_start()
     {
         await using var host = await RoomMember.SignIn(service, "host-1");
-        await host.Create("Ab12Cd", playPrivate: true);
+        await host.Create("ab12cd", playPrivate: true);
         host.Announce("Hal");
         await using var device = new OnlineDevice(service);
         device.Click("Canvas/Menu/PlayPrivate");
         var input = device.game.Find("Canvas/CreateOrJoin/Window/JoinBox/RoomCode").GetComponent<InputField>()!;
 
-        input.text = "ab12cd";
+        input.text = "ab12ce";
         device.Click("Canvas/CreateOrJoin/Window/JoinBox/Join");
         device.RunUntil(() => device.message != null, "the failure");
-        Assert.Equal("RoomNotFound: no room with this id", device.message);
+        Assert.Equal("No room with that code", device.message);
         Assert.False(device.IsShown("Canvas/LoadingPanel"));
 
         device.Click("Canvas/MessageBox/Window/OK");
-        input.text = "Ab12Cd";
+        input.text = " Ab12 CD ";
+        Assert.Equal(" AB12 CD ", input.text);
         device.Click("Canvas/CreateOrJoin/Window/JoinBox/Join");
         device.RunUntil(() => device.joinedIds.Length == 2, "both players");
         device.game.host.Step();
 
         var waiting = device.waitingRoom;
         Assert.Equal(["host-1", device.userId], device.joinedIds);
-        Assert.Equal((false, "Ab12Cd"), (device.server.isAdmin, device.server.roomCode));
-        Assert.Equal("Room Code : Ab12Cd", waiting.roomCode!.text);
+        Assert.Equal((false, "ab12cd"), (device.server.isAdmin, device.server.roomCode));
+        Assert.Equal("Room Code : AB12CD", waiting.roomCode!.text);
         Assert.Equal((false, true, false), (waiting.waitingMsg!.activeSelf, waiting.waitingForStart!.activeSelf, waiting.startButton!.activeSelf));
         Assert.False(device.IsShown("Canvas/CreateOrJoin"));
     }
@@ -91,9 +92,9 @@ public sealed class WaitingRoomTests(PatientPublicRooms service) : IClassFixture
     {
         await using var host = await RoomMember.SignIn(service, "host-2");
         await using var guest = await RoomMember.SignIn(service, "guest-2");
-        await host.Create("Zz99Zz", playPrivate: true);
+        await host.Create("zz99zz", playPrivate: true);
         host.Announce();
-        await guest.Join("Zz99Zz");
+        await guest.Join("zz99zz");
         guest.Announce();
         host.WaitForJoinOf("guest-2");
         host.Send(RoomMessageTypes.StartParty, "host-2");
@@ -101,7 +102,7 @@ public sealed class WaitingRoomTests(PatientPublicRooms service) : IClassFixture
 
         await using var device = new OnlineDevice(service);
         device.Click("Canvas/Menu/PlayPrivate");
-        device.game.Find("Canvas/CreateOrJoin/Window/JoinBox/RoomCode").GetComponent<InputField>()!.text = "Zz99Zz";
+        device.game.Find("Canvas/CreateOrJoin/Window/JoinBox/RoomCode").GetComponent<InputField>()!.text = "ZZ99ZZ";
         device.Click("Canvas/CreateOrJoin/Window/JoinBox/Join");
         device.RunUntil(() => device.message != null, "the refusal");
 

@@ -33,6 +33,18 @@ public sealed class FacebookSignInTests
     }
 
     [Fact]
+    public void A_name_longer_than_the_limit_is_kept_cut_to_it()
+    {
+        using var run = new SignInRun(online: true, seedStore: KeepProfile);
+
+        run.Tap("FacebookButton");
+        run.FillDialog(new string('W', 40), new string('V', 40), "");
+        run.WaitForHome();
+
+        Assert.Equal(new string('W', PlayerNames.MaxLength), run.game.profile.userName);
+    }
+
+    [Fact]
     public void Cancelling_the_dialog_says_so_resumes_the_game_and_stores_nothing()
     {
         using var run = new SignInRun(online: true, seedStore: KeepProfile);
