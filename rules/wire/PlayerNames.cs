@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace QuorvelGames.Platform;
+namespace QuorvelGames.Rules;
 
 /// <summary>
 /// The one limit on a player's display name, shared by the game and the room service, so a name the
