@@ -6,6 +6,9 @@ public sealed class RoomRuleOptions
     /// <summary>How long a public room waits for more members before it starts.</summary>
     public int PublicWaitSeconds { get; set; } = 15;
 
+    /// <summary>How long a member may stay in a room without announcing its player; it takes no seat meanwhile.</summary>
+    public int AnnounceSeconds { get; set; } = 5;
+
     /// <summary>Sustained hub calls per second that one connection may make.</summary>
     public double MessagesPerSecond { get; set; } = 10;
 

@@ -35,4 +35,16 @@ internal static partial class ServerLog
 
     [LoggerMessage(10, LogLevel.Warning, "Remote settings in {Path} are not usable, keeping the previous ones: {Reason}")]
     public static partial void RemoteConfigBroken(this ILogger logger, string path, string reason);
+
+    [LoggerMessage(12, LogLevel.Warning, "Room {RoomId}: {UserName} can no longer be reached and leaves: {Reason}")]
+    public static partial void MemberUnreachable(this ILogger logger, string roomId, string userName, string reason);
+
+    [LoggerMessage(13, LogLevel.Debug, "Room {RoomId}: the close of {UserName}'s ended stay was not delivered: {Reason}")]
+    public static partial void ClosedStayUnreachable(this ILogger logger, string roomId, string userName, string reason);
+
+    [LoggerMessage(14, LogLevel.Error, "Room {RoomId} could not let a member go")]
+    public static partial void RoomFault(this ILogger logger, string roomId, Exception exception);
+
+    [LoggerMessage(15, LogLevel.Error, "Connection {Connection} ended but room {RoomId} could not be told")]
+    public static partial void LeaveFailed(this ILogger logger, string connection, string roomId, Exception exception);
 }

@@ -4,7 +4,10 @@ namespace QuorvelGames.Server;
 internal sealed class ConnectionSession(string connectionId, string address, MessageRateLimiter limiter)
 {
     private readonly Lock _gate = new();
+    private readonly HashSet<RoomStay> _closing = [];
     private RoomStay? _stay;
+    private long _stays;
+    private bool _ended;
 
     public string ConnectionId { get; } = connectionId;
 
@@ -26,11 +29,42 @@ internal sealed class ConnectionSession(string connectionId, string address, Mes
         }
     }
 
-    public void Begin(RoomStay stay)
+    /// <summary>True once the connection has gone: nothing may begin on it any more.</summary>
+    public bool Ended
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _ended;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A key no other stay of any connection ever had, so a late close of an earlier stay can only
+    /// ever end that stay, even when the client reuses its room key.
+    /// </summary>
+    public string NextMemberKey()
     {
         lock (_gate)
         {
+            return $"{ConnectionId}/{++_stays}";
+        }
+    }
+
+    /// <summary>Makes the stay current; false when the connection has already gone.</summary>
+    public bool Begin(RoomStay stay)
+    {
+        lock (_gate)
+        {
+            if (_ended)
+            {
+                return false;
+            }
+
             _stay = stay;
+            return true;
         }
     }
 
@@ -44,8 +78,38 @@ internal sealed class ConnectionSession(string connectionId, string address, Mes
                 return false;
             }
 
+            _closing.Add(_stay);
             _stay = null;
             return true;
+        }
+    }
+
+    /// <summary>
+    /// The room has sent the stay's close. Until then an ended stay keeps its observer referenced,
+    /// so that close can still be delivered.
+    /// </summary>
+    public void Closed(string memberKey)
+    {
+        lock (_gate)
+        {
+            _closing.RemoveWhere(stay => stay.MemberKey == memberKey);
+        }
+    }
+
+    /// <summary>The connection has gone: returns the stay it was in, which the caller must leave.</summary>
+    public RoomStay? EndConnection()
+    {
+        lock (_gate)
+        {
+            _ended = true;
+            var stay = _stay;
+            if (stay is not null)
+            {
+                _closing.Add(stay);
+            }
+
+            _stay = null;
+            return stay;
         }
     }
 }

@@ -46,16 +46,25 @@ internal sealed class MemberObserver(IHubContext<RoomHub> hub, IGrainFactory gra
     }
 
     private Task PushAsync(RoomMessage message) =>
-        hub.Clients.Client(session.ConnectionId).SendAsync(RoomHubProtocol.RoomMessage, roomKey, message);
+        OwnsRoomKey()
+            ? hub.Clients.Client(session.ConnectionId).SendAsync(RoomHubProtocol.RoomMessage, roomKey, message)
+            : Task.CompletedTask;
 
     private async Task CloseAsync()
     {
-        session.End(memberKey);
+        var wasCurrent = session.End(memberKey);
+        session.Closed(memberKey);
         if (Reference is not null)
         {
             grains.DeleteObjectReference<IRoomMemberObserver>(Reference);
         }
 
-        await hub.Clients.Client(session.ConnectionId).SendAsync(RoomHubProtocol.RoomClosed, roomKey);
+        if (wasCurrent || OwnsRoomKey())
+        {
+            await hub.Clients.Client(session.ConnectionId).SendAsync(RoomHubProtocol.RoomClosed, roomKey);
+        }
     }
+
+    // A client may give a later stay the same room key: what is left of this stay must not reach that one.
+    private bool OwnsRoomKey() => session.Stay is not { } current || current.MemberKey == memberKey || current.RoomKey != roomKey;
 }

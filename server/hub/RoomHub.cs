@@ -28,7 +28,10 @@ public sealed class RoomHub(
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
-        await LeaveCurrentAsync(Session);
+        if (Session.EndConnection() is { } stay)
+        {
+            await LeaveAsync(stay);
+        }
     }
 
     public async Task<AuthReply> Authenticate(AuthRequest request)
@@ -118,17 +121,40 @@ public sealed class RoomHub(
         // One room at a time: entering another is leaving this one.
         await LeaveCurrentAsync(session);
         var (userId, userName) = session.Identity!.Value;
-        var memberKey = $"{session.ConnectionId}/{request.RoomKey}";
+        var memberKey = session.NextMemberKey();
         var observer = new MemberObserver(hubContext, grains, session, request.RoomKey, memberKey);
         observer.Reference = grains.CreateObjectReference<IRoomMemberObserver>(observer);
-        session.Begin(new RoomStay(request.RoomId, request.RoomKey, memberKey, observer));
-        var outcome = await grains.GetGrain<IRoomGrain>(request.RoomId)
-            .Enter(new MemberTicket(memberKey, userId, userName, observer.Reference), setup);
+        var room = grains.GetGrain<IRoomGrain>(request.RoomId);
+        if (!session.Begin(new RoomStay(request.RoomId, request.RoomKey, memberKey, observer)))
+        {
+            grains.DeleteObjectReference<IRoomMemberObserver>(observer.Reference);
+            return new EnterRoomReply(MultiplayerErrors.ConnectionLost);
+        }
+
+        EnterOutcome outcome;
+        try
+        {
+            outcome = await room.Enter(new MemberTicket(memberKey, userId, userName, observer.Reference), setup);
+        }
+        catch
+        {
+            session.End(memberKey);
+            grains.DeleteObjectReference<IRoomMemberObserver>(observer.Reference);
+            throw;
+        }
+
         if (outcome == EnterOutcome.NotFound)
         {
             session.End(memberKey);
             grains.DeleteObjectReference<IRoomMemberObserver>(observer.Reference);
             return new EnterRoomReply(MultiplayerErrors.RoomNotFound);
+        }
+
+        // The connection may have ended while the room let it in, and its leave may have reached the
+        // room first; leaving again is harmless.
+        if (session.Ended)
+        {
+            await room.Leave(memberKey);
         }
 
         return new EnterRoomReply(null);
@@ -138,7 +164,20 @@ public sealed class RoomHub(
     {
         if (session.Stay is { } stay && session.End(stay.MemberKey))
         {
+            await LeaveAsync(stay);
+        }
+    }
+
+    private async Task LeaveAsync(RoomStay stay)
+    {
+        try
+        {
             await grains.GetGrain<IRoomGrain>(stay.RoomId).Leave(stay.MemberKey);
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException)
+        {
+            // The room finds out by itself: its next delivery to this stay fails.
+            logger.LeaveFailed(Context.ConnectionId, stay.RoomId, exception);
         }
     }
 

@@ -12,6 +12,10 @@ public interface IRoomGrain : IGrainWithStringKey
     /// <summary>The member's stay ended without a goodbye (closed by the client, or its connection ended).</summary>
     Task Leave(string memberKey);
 
+    /// <summary>The member's time to announce itself is over; it goes if it has still not.</summary>
+    [OneWay]
+    Task ExpireSilent(string memberKey);
+
     /// <summary>One second of the public room's wait has passed.</summary>
     [OneWay]
     Task Tick();

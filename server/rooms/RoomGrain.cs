@@ -14,16 +14,21 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
 {
     public const int Capacity = 4;
 
+    // Members still to announce take no seat; this many may wait at once beside the seated ones.
+    private const int MaxUnannounced = Capacity;
+
     private readonly List<RoomMember> _members = [];
     private readonly List<RoomPlayer> _players = [];
     private RoomSetup? _setup;
-    private string? _creatorKey;
+    private string? _creatorUserId;
     private bool _started;
     private long _order;
     private ITimer? _wait;
     private int _secondsLeft;
 
     private string RoomId => this.GetPrimaryKeyString();
+
+    private int Seated => _members.Count(m => m.Player is not null);
 
     private bool IsPrivate =>
         _setup is not null && _setup.RoomData.TryGetValue(RoomDataKeys.PlayPrivate, out var value) && value == RoomDataKeys.True;
@@ -41,14 +46,17 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
             Open(member, setup);
         }
 
-        var newcomer = new RoomMember(member);
-        if (_started || _members.Count >= Capacity)
+        var newcomer = new RoomMember(member, OnLost);
+        if (_started || Seated >= Capacity || _members.Count >= Capacity + MaxUnannounced)
         {
             Refuse(newcomer, _started ? "started" : "full");
             return EnterOutcome.Refused;
         }
 
         _members.Add(newcomer);
+        newcomer.AnnounceDeadline = clock.Time.CreateTimer(
+            static state => ((Deadline)state!).Expire(), new Deadline(this.AsReference<IRoomGrain>(), member.MemberKey),
+            TimeSpan.FromSeconds(options.Value.Rooms.AnnounceSeconds), Timeout.InfiniteTimeSpan);
         // Earlier announcements first, so every member's list has the same order.
         foreach (var player in _players)
         {
@@ -92,6 +100,16 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
         }
     }
 
+    public async Task ExpireSilent(string memberKey)
+    {
+        var member = _members.Find(m => m.Ticket.MemberKey == memberKey);
+        if (member is { Player: null })
+        {
+            logger.TurnedAway(RoomId, member.Ticket.UserName, "silent for too long");
+            await RemoveAsync(member, RoomMessageTypes.PlayerLeft);
+        }
+    }
+
     public async Task Tick()
     {
         if (_setup is null || _started)
@@ -128,6 +146,11 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
 
     public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
     {
+        foreach (var member in _members)
+        {
+            member.AnnounceDeadline?.Dispose();
+        }
+
         _wait?.Dispose();
         return Task.CompletedTask;
     }
@@ -135,7 +158,7 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
     private void Open(MemberTicket creator, RoomSetup setup)
     {
         _setup = setup;
-        _creatorKey = creator.MemberKey;
+        _creatorUserId = creator.UserId;
         if (!IsPrivate)
         {
             _secondsLeft = options.Value.Rooms.PublicWaitSeconds;
@@ -167,12 +190,25 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
             return "this player is in the room already";
         }
 
+        if (Seated >= Capacity)
+        {
+            _members.Remove(member);
+            Refuse(member, "full");
+            await PublishAsync();
+            return null;
+        }
+
         member.Player = player;
+        member.AnnounceDeadline?.Dispose();
         _players.Add(player);
         SendAll(player.ToJoinMessage());
         if (!IsPrivate && _players.Count == Capacity)
         {
             await StartAsync();
+        }
+        else
+        {
+            await PublishAsync();
         }
 
         return null;
@@ -207,7 +243,8 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
             return "a public room starts by itself";
         }
 
-        if (member.Ticket.MemberKey != _creatorKey || member.Player is null || message.TextAt(0) != member.Player.PlayerId)
+        // The creator's account, not its stay: a creator who left and came back still starts the room.
+        if (member.Ticket.UserId != _creatorUserId || member.Player is null || message.TextAt(0) != member.Player.PlayerId)
         {
             return "only the room's creator starts it";
         }
@@ -245,7 +282,11 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
 
     private async Task<string?> RemoveAsync(RoomMember member, string noticeType)
     {
-        _members.Remove(member);
+        if (!_members.Remove(member))
+        {
+            return null;
+        }
+
         member.Close();
         if (member.Player is not null)
         {
@@ -278,7 +319,7 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
         _wait?.Dispose();
         _wait = null;
         _setup = null;
-        _creatorKey = null;
+        _creatorUserId = null;
         _started = false;
         _order = 0;
         _players.Clear();
@@ -288,14 +329,40 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
 
     private async Task PublishAsync()
     {
-        var open = _setup!.Visible && !_started && _members.Count < Capacity;
+        // A private room is reached by its code alone.
+        var open = _setup!.Visible && !IsPrivate && !_started && Seated < Capacity;
         if (open)
         {
-            _order = await Directory(_setup.RoomType).Show(new RoomListing(RoomId, _setup.RoomData, _members.Count, _order));
+            _order = await Directory(_setup.RoomType).Show(new RoomListing(RoomId, _setup.RoomData, Seated, _order));
         }
         else
         {
             await Directory(_setup.RoomType).Hide(RoomId);
+        }
+    }
+
+    /// <summary>A member whose connection can no longer be reached leaves as if its connection had ended.</summary>
+    private void OnLost(RoomMember member, Exception error)
+    {
+        if (!_members.Contains(member))
+        {
+            logger.ClosedStayUnreachable(RoomId, member.Ticket.UserName, error.Message);
+            return;
+        }
+
+        logger.MemberUnreachable(RoomId, member.Ticket.UserName, error.Message);
+        _ = RemoveUnreachableAsync(member);
+    }
+
+    private async Task RemoveUnreachableAsync(RoomMember member)
+    {
+        try
+        {
+            await RemoveAsync(member, RoomMessageTypes.PlayerLeft);
+        }
+        catch (Exception exception)
+        {
+            logger.RoomFault(RoomId, exception);
         }
     }
 
@@ -318,5 +385,12 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
                 member.Send(message);
             }
         }
+    }
+
+    /// <summary>What a member's announcement timer carries: no grain state, only how to call back.</summary>
+    private sealed record Deadline(IRoomGrain Room, string MemberKey)
+    {
+        // One-way: the call returns at once and the room handles it in its own turn.
+        public void Expire() => _ = Room.ExpireSilent(MemberKey);
     }
 }

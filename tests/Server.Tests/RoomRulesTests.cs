@@ -108,7 +108,7 @@ public sealed class RoomRulesTests(ServiceFixture fixture) : IClassFixture<Servi
     }
 
     [Fact]
-    public async Task A_full_room_turns_the_fifth_away_and_a_refused_stay_is_not_a_member()
+    public async Task A_room_of_four_announced_players_turns_the_fifth_away_and_a_refused_stay_is_not_a_member()
     {
         var room = Unique.Name("full");
         var members = new List<TestClient>();
@@ -118,9 +118,10 @@ public sealed class RoomRulesTests(ServiceFixture fixture) : IClassFixture<Servi
             {
                 var member = await Service.ConnectAsync(Unique.Name("m" + i));
                 members.Add(member);
-                await (i == 0 ? member.CreateAsync(room, playPrivate: true) : member.JoinAsync(room));
+                await (i == 0 ? member.CreateAndAnnounceAsync(room, playPrivate: true, icon: i) : member.JoinAndAnnounceAsync(room, icon: i));
             }
 
+            await members[0].AnnouncedAsync(4);
             await using var fifth = await Service.ConnectAsync(Unique.Name("fifth"));
             await fifth.CreateAsync(room, playPrivate: true);
             Assert.Equal(fifth.UserId, (await fifth.NextOfTypeAsync(RoomMessageTypes.NotAllowToJoin)).TextAt(0));
@@ -128,8 +129,7 @@ public sealed class RoomRulesTests(ServiceFixture fixture) : IClassFixture<Servi
 
             // The fifth's announcement, sent on the closed stay, reaches nobody.
             fifth.Announce();
-            members[1].Announce();
-            Assert.Equal(members[1].UserName, (await members[0].NextAsync()).TextAt(0));
+            Assert.Empty(await TestClient.DrainUntilMarkerAsync(members[1], members[0], "after-the-fifth"));
         }
         finally
         {
@@ -164,7 +164,7 @@ public sealed class RoomRulesTests(ServiceFixture fixture) : IClassFixture<Servi
     }
 
     [Fact]
-    public async Task The_listing_shows_open_rooms_of_the_type_that_match_every_criterion_oldest_first()
+    public async Task The_listing_shows_open_public_rooms_of_the_type_that_match_every_criterion_oldest_first_and_never_a_private_one()
     {
         var type = Unique.Name("type");
         await using var lister = await Service.ConnectAsync(Unique.Name("lister"));
@@ -174,6 +174,8 @@ public sealed class RoomRulesTests(ServiceFixture fixture) : IClassFixture<Servi
             var owner = await Service.ConnectAsync(Unique.Name("owner"));
             owners.Add(owner);
             await owner.CreateAsync(room, playPrivate, visible, type);
+            owner.Announce();
+            await owner.FlushAsync();
             return owner;
         }
 
@@ -188,24 +190,15 @@ public sealed class RoomRulesTests(ServiceFixture fixture) : IClassFixture<Servi
             {
                 var joiner = await Service.ConnectAsync(Unique.Name("joiner"));
                 owners.Add(joiner);
-                await joiner.JoinAsync("public-full");
+                await joiner.JoinAndAnnounceAsync("public-full", icon: i + 1);
             }
 
-            var started = await Open("private-started", playPrivate: true);
-            started.Announce();
-            await started.FlushAsync();
-            var second = await Service.ConnectAsync(Unique.Name("second"));
-            owners.Add(second);
-            await second.JoinAndAnnounceAsync("private-started");
-            await started.AnnouncedAsync(2);
-            started.Send(new RoomMessage(RoomMessageTypes.StartParty, [started.UserName]));
-            await started.NextOfTypeAsync(RoomMessageTypes.GameStart);
-            _ = fullOwner;
+            await fullOwner.NextOfTypeAsync(RoomMessageTypes.GameStart);
 
             var publicOnes = new Dictionary<string, string> { [RoomDataKeys.PlayPrivate] = RoomDataKeys.False };
             Assert.Equal(["public-1", "public-2"], (await lister.ListAsync(type, publicOnes)).Select(r => r.RoomId));
-            Assert.Equal(["private-1"], (await lister.ListAsync(type, new Dictionary<string, string> { [RoomDataKeys.PlayPrivate] = RoomDataKeys.True })).Select(r => r.RoomId));
-            Assert.Equal(["public-1", "private-1", "public-2"], (await lister.ListAsync(type, new Dictionary<string, string>())).Select(r => r.RoomId));
+            Assert.Empty(await lister.ListAsync(type, new Dictionary<string, string> { [RoomDataKeys.PlayPrivate] = RoomDataKeys.True }));
+            Assert.Equal(["public-1", "public-2"], (await lister.ListAsync(type, new Dictionary<string, string>())).Select(r => r.RoomId));
             Assert.Equal(["public-2"], (await lister.ListAsync(type, publicOnes, limit: 1, offset: 1)).Select(r => r.RoomId));
             Assert.Empty(await lister.ListAsync(type, new Dictionary<string, string> { [RoomDataKeys.PlayPrivate] = "false" }));
             Assert.Empty(await lister.ListAsync(Unique.Name("other"), publicOnes));

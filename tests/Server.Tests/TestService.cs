@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
+using QuorvelGames.Tests.Attack;
 
 namespace QuorvelGames.Server.Tests;
 
@@ -71,6 +72,21 @@ public sealed class TestService : IAsyncDisposable
         var client = new TestClient(Address);
         await client.RegisterAsync(userName);
         return client;
+    }
+
+    /// <summary>A raw hub connection of this service, signed in as <paramref name="userName"/>.</summary>
+    public async Task<HubProbe> ProbeAsync(string userName)
+    {
+        var probe = await HubProbe.ConnectAsync(Address);
+        await probe.SignInAsync(GameId, userName, Password);
+        return probe;
+    }
+
+    /// <summary>How many rooms are active in the service's silo right now.</summary>
+    public async Task<int> ActiveRoomsAsync()
+    {
+        var statistics = await Service.Services.GetRequiredService<IGrainFactory>().GetGrain<IManagementGrain>(0).GetSimpleGrainStatistics();
+        return statistics.Where(s => s.GrainType.Contains(nameof(RoomGrain), StringComparison.Ordinal)).Sum(s => s.ActivationCount);
     }
 
     /// <summary>Advances room time one second at a time, as a ticking clock would.</summary>
