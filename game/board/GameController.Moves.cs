@@ -51,7 +51,7 @@ public sealed partial class GameController
         var token = TokenOf(playerId);
         if (token == null)
             yield break;
-        if (token.playerValue + diceValue <= lastSquare)
+        if (!Move.Passes(token.playerValue, diceValue))
             MovePlayerWithDice(token, playerValue, diceValue);
         else
             GiveTurn(turnIndex);
@@ -102,16 +102,15 @@ public sealed partial class GameController
     private IEnumerator FollowLink(Player player)
     {
         var n = player.playerValue;
-        var square = GetSquare(n - 1)!;
-        if (!square.startsLink)
+        if (Move.LinkAfterWalk(n, LinkAt) is not { } to)
         {
             GiveTurn(turnIndex);
             yield break;
         }
         yield return new WaitForSeconds(pauseBeforeJump);
-        PlaySound(n < square.to ? 3 : 4);
-        StartCoroutine(MovePlayer(square.rect.position, SquarePosition(square.to), jumpTime, player));
-        player.playerValue = square.to;
+        PlaySound(n < to ? 3 : 4);
+        StartCoroutine(MovePlayer(SquarePosition(n), SquarePosition(to), jumpTime, player));
+        player.playerValue = to;
     }
 
     private IEnumerator Finish(Player player)

@@ -9,17 +9,7 @@ public sealed partial class GameController
     private const long turnVibration = 100;
 
     /// <summary>The next position after <paramref name="lastIndex"/>, in circular order, whose player still plays.</summary>
-    public int NextIndex(int lastIndex)
-    {
-        var count = turnPlayers.Length;
-        for (var step = 1; step <= count; step++)
-        {
-            var position = (lastIndex + step) % count;
-            if (!string.IsNullOrEmpty(turnPlayers[position]))
-                return turnIndex = position;
-        }
-        return turnIndex = lastIndex;
-    }
+    public int NextIndex(int lastIndex) => turnIndex = TurnOrder.Next(turnPlayers, lastIndex);
 
     public void GiveTurn(int lastPlayerIndex)
     {

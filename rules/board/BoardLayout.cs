@@ -23,6 +23,11 @@ public static class BoardLayout
 
     public static IEnumerable<(int from, int to)> links => ladders.Concat(snakes);
 
+    private static readonly Dictionary<int, int> linkEnds = links.ToDictionary(l => l.from, l => l.to);
+
+    /// <summary>Where the snake or ladder that starts on <paramref name="square"/> ends, or null when none starts there.</summary>
+    public static int? LinkAt(int square) => linkEnds.TryGetValue(square, out var to) ? to : null;
+
     /// <summary>Column from the left and row from the top of square <paramref name="number"/> (1 to 100).</summary>
     public static (int column, int row) Cell(int number)
     {

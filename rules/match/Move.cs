@@ -1,0 +1,46 @@
+namespace QuorvelGames.Rules;
+
+/// <summary>
+/// What one roll does to a token: the squares it walks, the snake or ladder at the walk's end, and
+/// where it stops. Only the square a walk ends on can carry a token on, links never chain, and the
+/// last square is never examined for one. A roll that would pass the last square walks nowhere.
+/// </summary>
+public sealed record Move(int From, int Die, IReadOnlyList<int> Path, int? LinkTo)
+{
+    public const int LastSquare = BoardLayout.squareCount;
+
+    public bool Overshoots => Path.Count == 0;
+
+    /// <summary>The square the walk ends on: the start again when the roll moves nothing.</summary>
+    public int WalkEnd => Overshoots ? From : Path[^1];
+
+    /// <summary>Where the token stands once the move is over.</summary>
+    public int Final => LinkTo ?? WalkEnd;
+
+    public bool Finishes => !Overshoots && WalkEnd == LastSquare;
+
+    /// <summary>The move of a token on <paramref name="from"/> rolling <paramref name="die"/>, on the board's own links unless others are given.</summary>
+    public static Move Of(int from, int die, Func<int, int?>? linkAt = null)
+    {
+        if (Passes(from, die))
+            return new Move(from, die, [], null);
+        var path = Walk(from, from + die);
+        return new Move(from, die, path, LinkAfterWalk(path[^1], linkAt ?? BoardLayout.LinkAt));
+    }
+
+    /// <summary>True when a token on <paramref name="square"/> rolling <paramref name="die"/> would pass the last square.</summary>
+    public static bool Passes(int square, int die) => square + die > LastSquare;
+
+    /// <summary>The squares after <paramref name="from"/> up to <paramref name="to"/>, cut off after the last square.</summary>
+    public static IReadOnlyList<int> Walk(int from, int to)
+    {
+        var path = new List<int>();
+        for (var square = from + 1; square <= to && square <= LastSquare; square++)
+            path.Add(square);
+        return path;
+    }
+
+    /// <summary>Where the link that starts on the walk's end leads, or null; the last square has none.</summary>
+    public static int? LinkAfterWalk(int walkEnd, Func<int, int?> linkAt) =>
+        walkEnd < LastSquare ? linkAt(walkEnd) : null;
+}
