@@ -65,7 +65,7 @@ public static class GameSetup
     private static void PlaceholderScene(string name)
     {
         var canvas = Ui.Canvas("Canvas");
-        Ui.Image(canvas, "Background", null, Color.FromRgb(0x203a60)).rect.Fill();
+        Ui.Backdrop(canvas, null, Color.FromRgb(0x203a60));
         Ui.Text(canvas, "Title", name, 120).rect.Place(0.5f, 0.5f, 0, 0, 900, 200);
     }
 }

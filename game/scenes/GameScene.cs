@@ -22,7 +22,7 @@ public static class GameScene
         var players = ServerCode.Instance?.joinedPlayer.Count ?? 2;
 
         var canvas = Ui.Canvas("Canvas");
-        Ui.Image(canvas, "Background", Art.backdrop(BackdropKind.Game)).rect.Fill();
+        Ui.Backdrop(canvas, Art.backdrop(BackdropKind.Game));
         var dialogs = canvas.AddComponent<DialogManager>();
         var screen = canvas.AddComponent<GameScreen>();
         yield return 0.1f;

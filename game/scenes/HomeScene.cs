@@ -19,7 +19,7 @@ public static class HomeScene
         GameObject? profilePopup = null;
         Action<PlayType>? confirmPlay = null;
 
-        Ui.Image(canvas, "Background", Art.backdrop(BackdropKind.Home)).rect.Fill();
+        Ui.Backdrop(canvas, Art.backdrop(BackdropKind.Home));
         (home.playerName, home.playerImage, home.playerCoins) = HomeHeader.Build(canvas, Open(() => profilePopup), Open(() => home.WatchVideo));
         HomeMenu.Build(canvas, new HomeMenuActions(
             playComputer: () => confirmPlay?.Invoke(PlayType.Play),

@@ -13,7 +13,7 @@ public static class LoginScene
     public static IEnumerable<float> Build(GameSettings settings)
     {
         var canvas = Ui.Canvas("Canvas");
-        Ui.Image(canvas, "Background", SignInArt.backdrop).rect.Fill();
+        Ui.Backdrop(canvas, SignInArt.backdrop);
         Ui.Image(canvas, "Logo", Art.logo).rect.Place(0.5f, 0f, 0, 420, 440, 440);
         var title = Ui.Text(canvas, "Title", "Tumbrix", 150);
         title.bold = true;

@@ -30,7 +30,7 @@ public static class SplashScene
         yield return 0.6f;
 
         var canvas = Ui.Canvas("Canvas");
-        Ui.Image(canvas, "Background", Art.backdrop(BackdropKind.Splash)).rect.Fill();
+        Ui.Backdrop(canvas, Art.backdrop(BackdropKind.Splash));
         Ui.Image(canvas, "Logo", Art.logo).rect.Place(0.5f, 0.4f, 0, 0, 560, 560);
         Ui.Text(canvas, "Title", "Tumbrix", 140).rect.Place(0.5f, 0.4f, 0, 380, 900, 170);
         var bar = Ui.Image(canvas, "ProgressBar", Art.progressBack);

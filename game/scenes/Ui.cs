@@ -5,13 +5,27 @@ namespace QuorvelGames;
 /// <summary>Small builders for scene content, so every scene makes its objects the same way.</summary>
 public static class Ui
 {
-    /// <summary>A root that scales the 1080 x 1920 reference layout to the screen.</summary>
+    /// <summary>
+    /// A root that shows the whole 1080 x 1920 reference layout in any window, centred; its
+    /// <see cref="Backdrop"/> and dimmed screens cover the bars beside it.
+    /// </summary>
     public static GameObject Canvas(string name, float matchWidthOrHeight = 0.5f)
     {
         var root = new GameObject(name);
         root.rect.Fill();
-        root.AddComponent<CanvasScaler>().matchWidthOrHeight = matchWidthOrHeight;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.matchWidthOrHeight = matchWidthOrHeight;
+        scaler.fitWhole = true;
         return root;
+    }
+
+    /// <summary>A scene's background: the whole window, the picture at its own shape.</summary>
+    public static Image Backdrop(GameObject canvas, Picture? picture, Color? color = null)
+    {
+        var image = Image(canvas, "Background", picture, color);
+        image.coverBox = true;
+        image.rect.CoverWindow();
+        return image;
     }
 
     public static GameObject Node(GameObject parent, string name)

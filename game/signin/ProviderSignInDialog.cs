@@ -19,7 +19,7 @@ public sealed class ProviderSignInDialog : IAccountPrompt
         var root = Ui.Canvas(rootName);
         root.DontDestroyOnLoad();
         var dim = Ui.Image(root, "Backdrop", null, new Color(0.02f, 0.02f, 0.1f, 0.72f));
-        dim.rect.Fill();
+        dim.rect.CoverWindow();
 
         var height = 420 + request.fields.Count * fieldStep + 230;
         var card = Ui.Image(root, "Window", SignInArt.Card);

@@ -3,7 +3,8 @@ namespace QuorvelGames.Platform;
 /// <summary>
 /// Where an object sits in the layout, in reference units (1080 x 1920 on a portrait screen, y down).
 /// The object's centre is its parent's anchor point (<see cref="anchor"/>, 0 to 1 across the parent)
-/// plus <see cref="anchoredPosition"/>. A stretched object fills its parent less <see cref="inset"/>.
+/// plus <see cref="anchoredPosition"/>. A stretched object fills its parent less <see cref="inset"/>;
+/// one that covers the window fills the whole window whatever its parent (a backdrop, a dimmed screen).
 /// Rotation and scale apply to the object and its children.
 /// </summary>
 public sealed class RectTransform
@@ -17,6 +18,7 @@ public sealed class RectTransform
     public Vector2 size { get; set; } = new(100, 100);
     public bool stretch { get; set; }
     public float inset { get; set; }
+    public bool coversWindow { get; set; }
 
     /// <summary>Degrees, clockwise on the screen.</summary>
     public float rotation { get; set; }
@@ -30,6 +32,7 @@ public sealed class RectTransform
         anchoredPosition = new Vector2(x, y);
         size = new Vector2(width, height);
         stretch = false;
+        coversWindow = false;
         return this;
     }
 
@@ -37,6 +40,16 @@ public sealed class RectTransform
     {
         stretch = true;
         inset = insetBy;
+        coversWindow = false;
+        return this;
+    }
+
+    /// <summary>Covers the whole window, also the bars beside a layout fitted whole.</summary>
+    public RectTransform CoverWindow()
+    {
+        stretch = true;
+        inset = 0;
+        coversWindow = true;
         return this;
     }
 
@@ -47,6 +60,8 @@ public sealed class RectTransform
         {
             if (!stretch)
                 return size;
+            if (coversWindow)
+                return WindowFrame().localSize;
             var p = ParentFrame().localSize;
             return new Vector2(Math.Max(0, p.x - 2 * inset), Math.Max(0, p.y - 2 * inset));
         }
@@ -57,6 +72,8 @@ public sealed class RectTransform
     {
         get
         {
+            if (coversWindow)
+                return WindowFrame();
             var parent = ParentFrame();
             var own = localSize;
             var offset = stretch
@@ -84,6 +101,8 @@ public sealed class RectTransform
 
     private Frame ParentFrame() => _owner.parent?.rect.world ?? Engine.current.ui.CanvasFrame(_owner.root);
 
+    private Frame WindowFrame() => Engine.current.ui.WindowFrame(_owner.root);
+
     internal void CopyFrom(RectTransform other)
     {
         anchor = other.anchor;
@@ -91,6 +110,7 @@ public sealed class RectTransform
         size = other.size;
         stretch = other.stretch;
         inset = other.inset;
+        coversWindow = other.coversWindow;
         rotation = other.rotation;
         scale = other.scale;
     }

@@ -109,7 +109,7 @@ internal static class MenuUi
     {
         var root = new GameObject(name, parent);
         root.rect.Fill();
-        Ui.Image(root, "Dim", null, Color.black.WithAlpha(0.62f)).rect.Fill();
+        Ui.Image(root, "Dim", null, Color.black.WithAlpha(0.62f)).rect.CoverWindow();
         var window = Ui.Image(root, "Window", UiArt.Panel(PanelStyle.Card));
         window.sliceBorder = UiArt.PanelBorder;
         window.rect.Place(0.5f, 0.5f, 0, 20, width, height);

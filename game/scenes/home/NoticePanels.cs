@@ -19,7 +19,7 @@ internal static class NoticePanels
     {
         var panel = new GameObject("LoadingPanel", canvas);
         panel.rect.Fill();
-        Ui.Image(panel, "Dim", null, Color.black.WithAlpha(0.62f)).rect.Fill();
+        Ui.Image(panel, "Dim", null, Color.black.WithAlpha(0.62f)).rect.CoverWindow();
         var card = Ui.Image(panel, "Card", UiArt.Panel(PanelStyle.Glass));
         card.sliceBorder = UiArt.PanelBorder;
         card.rect.Place(0.5f, 0.5f, 0, 0, 560, 480);

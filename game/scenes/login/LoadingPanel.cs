@@ -8,7 +8,7 @@ public static class LoadingPanel
     public static GameObject Build(GameObject canvas)
     {
         var panel = Ui.Image(canvas, "LoadingPanel", null, new Color(0.03f, 0.02f, 0.12f, 0.8f));
-        panel.rect.Fill();
+        panel.rect.CoverWindow();
         var card = Ui.Image(panel.gameObject, "Window", SignInArt.Card, Color.FromRgb(0x2C2466));
         card.sliceBorder = SignInArt.slice;
         card.rect.Place(0.5f, 0.5f, 0, 0, 520, 440);

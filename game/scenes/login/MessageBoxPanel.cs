@@ -8,7 +8,7 @@ public static class MessageBoxPanel
     public static (GameObject panel, Text message) Build(GameObject canvas, Action onClick)
     {
         var panel = Ui.Image(canvas, "MessageBox", null, new Color(0.03f, 0.02f, 0.12f, 0.7f));
-        panel.rect.Fill();
+        panel.rect.CoverWindow();
         var card = Ui.Image(panel.gameObject, "Window", SignInArt.Card);
         card.sliceBorder = SignInArt.slice;
         card.rect.Place(0.5f, 0.5f, 0, 0, 880, 620);

@@ -23,6 +23,12 @@ public sealed class Image : Graphic
 
     public bool preserveAspect { get; set; }
 
+    /// <summary>
+    /// Drawn at the picture's own shape as large as it takes to cover the box; the overflow is drawn
+    /// too, so this is for what covers the whole window, where the window's edge cuts it off.
+    /// </summary>
+    public bool coverBox { get; set; }
+
     public float fillAmount
     {
         get => _fillAmount;
@@ -36,6 +42,13 @@ public sealed class Image : Graphic
         {
             var aspect = (float)sprite.Width / sprite.Height;
             var w = Math.Min(bounds.width, bounds.height * aspect);
+            var h = w / aspect;
+            bounds = new RectF(bounds.center.x - w / 2, bounds.center.y - h / 2, w, h);
+        }
+        else if (coverBox && sprite != null)
+        {
+            var aspect = (float)sprite.Width / sprite.Height;
+            var w = Math.Max(bounds.width, bounds.height * aspect);
             var h = w / aspect;
             bounds = new RectF(bounds.center.x - w / 2, bounds.center.y - h / 2, w, h);
         }

@@ -20,10 +20,19 @@ public sealed class UiSystem
         root.GetComponent<CanvasScaler>()?.ScaleFactor(_engine.screenSize)
         ?? CanvasScaler.ScaleFactor(_engine.screenSize, defaultReference, 0);
 
+    /// <summary>The frame a root lays its children out in: the fitted reference layout, or the whole window.</summary>
     internal Frame CanvasFrame(GameObject root)
     {
-        var s = ScreenScale(root);
-        var size = _engine.screenSize * (1f / s);
+        var window = WindowFrame(root);
+        return root.GetComponent<CanvasScaler>() is { fitWhole: true } scaler
+            ? window with { localSize = scaler.referenceResolution }
+            : window;
+    }
+
+    /// <summary>The whole window in the units of a root's canvas.</summary>
+    internal Frame WindowFrame(GameObject root)
+    {
+        var size = _engine.screenSize * (1f / ScreenScale(root));
         return new Frame(size * 0.5f, size, 1f, 0f);
     }
 
