@@ -67,13 +67,15 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
                 input.Poll();
             engine.screenSize = new Platform.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var delta = clock.Tick();
-            engine.Frame(delta);
-            engine.ui.Collect(list);
-            var offset = shake.Advance(delta, engine.screenSize.y);
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(RColor.Black);
-            renderer.Draw(list, offset);
-            Raylib.EndDrawing();
+            engine.Frame(delta, () =>
+            {
+                engine.ui.Collect(list);
+                var offset = shake.Advance(delta, engine.screenSize.y);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(RColor.Black);
+                renderer.Draw(list, offset);
+                Raylib.EndDrawing();
+            });
             if (++frames == 1 && logger.IsEnabled(LogLevel.Debug))
                 logger.FirstFrameDrawn((long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
             if (options.Frames is { } limit && frames >= limit)

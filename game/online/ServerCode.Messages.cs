@@ -13,6 +13,9 @@ public sealed partial class ServerCode
 
     private readonly Lock queueLock = new();
 
+    /// <summary>The room whose messages are queued, under the queue's lock; none once the user left it.</summary>
+    private IRoomConnection? listeningTo;
+
     /// <summary>Messages taken from the queue and not handled yet: they wait while a match is being set up.</summary>
     private readonly List<RoomMessage> waiting = [];
     private readonly RelayedTurns relayedTurns = new();
@@ -28,7 +31,7 @@ public sealed partial class ServerCode
     /// <summary>Tells the room the user leaves, then closes the connection; nothing from the old room is handled afterwards.</summary>
     public void SendDisconnect()
     {
-        ForgetWaitingMessages();
+        StopListening();
         if (piocon is not { IsConnected: true } room)
             return;
         room.Send(new RoomMessage(RoomMessageTypes.DisconectPlayer, []));
@@ -48,11 +51,17 @@ public sealed partial class ServerCode
             room.Send(new RoomMessage(type, fields));
     }
 
-    /// <summary>Called on the service's thread: it only queues the message for the dispatcher.</summary>
+    /// <summary>
+    /// Called on the service's thread: it only queues the message for the dispatcher. A message of a
+    /// room the user has left (still on its way when the user left) is dropped.
+    /// </summary>
     public void handlemessage(IRoomConnection sender, RoomMessage m)
     {
         lock (queueLock)
-            msgList.Add(m);
+        {
+            if (sender == listeningTo)
+                msgList.Add(m);
+        }
     }
 
     protected override void FixedUpdate()
@@ -86,12 +95,21 @@ public sealed partial class ServerCode
         return false;
     }
 
-    private void ForgetWaitingMessages()
+    /// <summary>From now on only <paramref name="room"/>'s messages are queued; anything of an earlier room goes.</summary>
+    private void ListenTo(IRoomConnection? room)
     {
+        lock (queueLock)
+        {
+            listeningTo = room;
+            msgList.Clear();
+        }
         waiting.Clear();
         relayedTurns.Clear();
         matchStarting = false;
     }
+
+    /// <summary>The user left the room: what it sent and nobody handled yet, here or in the queue, goes with it.</summary>
+    private void StopListening() => ListenTo(null);
 
     private void Handle(RoomMessage m)
     {

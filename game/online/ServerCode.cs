@@ -151,6 +151,7 @@ public sealed partial class ServerCode : GameManager
     /// <summary>Closes the room connection without a word to the room.</summary>
     public void LeaveRoom()
     {
+        StopListening();
         if (piocon is { IsConnected: true })
             piocon.Disconnect();
     }
@@ -162,7 +163,7 @@ public sealed partial class ServerCode : GameManager
     private void EnterRoom(IRoomConnection room, bool asHost)
     {
         piocon = room;
-        ForgetWaitingMessages();
+        ListenTo(room);
         room.SetMessageHandler(handlemessage);
         isAdmin = asHost;
         if (DoNotDestroy.Instance?.loadingPanel is { isAlive: true } loading)

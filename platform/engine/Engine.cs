@@ -6,9 +6,9 @@ namespace QuorvelGames.Platform;
 
 /// <summary>
 /// The component engine: runs one frame at a time in a fixed order (input, scene loading, first
-/// frames, fixed steps, every-frame calls, frame tasks, delayed calls, layout, end-of-frame tasks,
-/// main-thread hand-offs). A host (window or headless) calls <see cref="Frame"/> and draws.
-/// One engine is current per process.
+/// frames, fixed steps, every-frame calls, frame tasks, delayed calls, layout, the host's drawing,
+/// end-of-frame tasks, main-thread hand-offs). A host (window or headless) calls <see cref="Frame"/>
+/// with its drawing. One engine is current per process.
 /// </summary>
 public sealed class Engine
 {
@@ -59,7 +59,10 @@ public sealed class Engine
 
     public bool isLoadingScene => _loading != null;
 
-    /// <summary>Any thread may post; the action runs on the main thread at the end of the next frame.</summary>
+    /// <summary>
+    /// Any thread may post; the action runs on the main thread at the end of the next frame to begin,
+    /// so an action posted while a frame runs (by a hand-off too) waits for the frame after.
+    /// </summary>
     public void Post(Action action) => _handOffs.Enqueue(action);
 
     public void Quit() => quitRequested = true;
@@ -96,9 +99,13 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
-    public void Frame(float unscaledDelta)
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDelta"/> real seconds; <paramref name="draw"/> draws
+    /// it after layout, before the end-of-frame tasks.
+    /// </summary>
+    public void Frame(float unscaledDelta, Action? draw = null)
     {
+        var handOffsDue = _handOffs.Count;
         time.BeginFrame(unscaledDelta);
         input.BeginFrame();
         ui.HandleInput();
@@ -140,8 +147,9 @@ public sealed class Engine
         tasks.RunFrame();
         delayedCalls.RunDue();
         ui.Layout();
+        draw?.Invoke();
         tasks.RunEndOfFrame();
-        while (_handOffs.TryDequeue(out var action))
+        for (; handOffsDue > 0 && _handOffs.TryDequeue(out var action); handOffsDue--)
         {
             try
             {

@@ -49,10 +49,11 @@ public sealed class HeadlessHost
     /// <summary>
     /// Taps the centre of the object at <paramref name="path"/> with the pointer, as a player would, and
     /// runs the frame. Throws when something else would catch the tap or the button cannot be pressed.
+    /// <paramref name="whilePressed"/> runs between the press and the release, which is when the button acts.
     /// </summary>
-    public void Click(string path) => Click(Find(path));
+    public void Click(string path, Action? whilePressed = null) => Click(Find(path), whilePressed);
 
-    public void Click(GameObject target)
+    public void Click(GameObject target, Action? whilePressed = null)
     {
         var button = target.GetComponent<Button>() ?? throw new InvalidOperationException($"'{target}' has no button");
         if (!button.IsReachable())
@@ -63,6 +64,7 @@ public sealed class HeadlessHost
             throw new InvalidOperationException($"a tap on '{target}' would land on '{hit?.ToString() ?? "nothing"}'");
         engine.input.SetPointer(point, true);
         Step();
+        whilePressed?.Invoke();
         engine.input.SetPointer(point, false);
         Step();
     }

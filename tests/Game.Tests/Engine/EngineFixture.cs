@@ -22,6 +22,7 @@ internal sealed class Recorder : Component
 {
     public List<string> calls { get; } = [];
     public bool throwOnUpdate;
+    public Action? onUpdate;
 
     protected internal override void Awake() => calls.Add("created");
     protected internal override void OnEnable() => calls.Add("shown");
@@ -30,6 +31,7 @@ internal sealed class Recorder : Component
     {
         if (calls.Count == 0 || calls[^1] != "frame")
             calls.Add("frame");
+        onUpdate?.Invoke();
         if (throwOnUpdate)
             throw new InvalidOperationException("boom");
     }

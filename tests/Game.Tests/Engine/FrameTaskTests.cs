@@ -109,6 +109,42 @@ public sealed class FrameTaskTests
         Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
     }
 
+    [Fact]
+    public void A_frame_draws_before_its_end_of_frame_tasks_and_runs_hand_offs_last()
+    {
+        var (host, r) = Start();
+        var log = new List<string>();
+        IEnumerator Routine()
+        {
+            yield return null;
+            log.Add("task");
+            yield return WaitForEndOfFrame.instance;
+            log.Add("end of frame");
+        }
+        r.StartCoroutine(Routine());
+        host.engine.Post(() => log.Add("hand-off"));
+        host.engine.Frame(HeadlessHost.frameSeconds, () => log.Add("draw"));
+        Assert.Equal(["task", "draw", "end of frame", "hand-off"], log);
+    }
+
+    [Fact]
+    public void A_hand_off_posted_during_a_frame_waits_for_the_next_frame()
+    {
+        var (host, r) = Start();
+        var ran = new List<string>();
+        host.engine.Post(() =>
+        {
+            ran.Add("first");
+            host.engine.Post(() => ran.Add("posted by the first"));
+        });
+        r.onUpdate = () => host.engine.Post(() => ran.Add("posted by a component"));
+        host.Step();
+        Assert.Equal(["first"], ran);
+        r.onUpdate = null;
+        host.Step();
+        Assert.Equal(["first", "posted by a component", "posted by the first"], ran);
+    }
+
     private sealed class ManualOperation : AsyncOperation
     {
         public bool done;

@@ -85,6 +85,33 @@ public sealed class DispatcherTests(PatientPublicRooms service) : IClassFixture<
         Assert.Equal(Landing(match, 4), Token("quick-friend").playerValue);
     }
 
+    [Theory]
+    [InlineData("an announcement queued as the user closes the room", true, "JoinPlayer|ghost|Gus|0|#1")]
+    [InlineData("a start queued as the user closes the room", true, "GameStart")]
+    [InlineData("an announcement still on its way when the user closed the room", false, "JoinPlayer|ghost|Gus|0|#1")]
+    [InlineData("a start still on its way when the user closed the room", false, "GameStart")]
+    public async Task A_message_of_a_room_the_user_closed_is_never_handled(string why, bool queuedBeforeClose, string message)
+    {
+        await using var device = new OnlineDevice(service);
+        HostPrivateRoom(device);
+        var closed = ServerCode.piocon!;
+        var coins = device.profile.coins;
+        void Deliver() => device.server.handlemessage(closed, Parse(message, device));
+
+        device.Click("Canvas/PlayerWaiting/Window/Close", queuedBeforeClose ? Deliver : null);
+        if (!queuedBeforeClose)
+            Deliver();
+        device.RunFor(1.5);
+        Assert.True(("Home", false, coins) == (device.game.engine.activeScene.name, device.game.engine.isLoadingScene, device.profile.coins),
+            $"{why}: a match was opened");
+
+        device.Click("Canvas/Menu/PlayPrivate");
+        device.Click("Canvas/CreateOrJoin/Window/CreateBox/Create");
+        device.RunUntil(() => device.joinedIds.Contains(device.userId), "the next room relaying the user's announcement");
+        device.RunFor(0.3);
+        Assert.True(device.joinedIds.SequenceEqual([device.userId]), $"{why}: the next room holds {string.Join(",", device.joinedIds)}");
+    }
+
     /// <summary>Where a walk that ends on <paramref name="square"/> leaves the token, after any snake or ladder.</summary>
     private static int Landing(GameController match, int square) =>
         match.squares[square - 1] is { startsLink: true } link ? link.to : square;

@@ -76,7 +76,7 @@ public sealed class OnlineDevice : IAsyncDisposable
         RunUntil(() => clock.Elapsed.TotalSeconds >= wallSeconds, "the time to pass", wallSeconds + 5);
     }
 
-    public void Click(string path) => game.Click(path);
+    public void Click(string path, Action? whilePressed = null) => game.Click(path, whilePressed);
 
     public async ValueTask DisposeAsync()
     {

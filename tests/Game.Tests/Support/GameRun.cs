@@ -53,7 +53,7 @@ public sealed class GameRun : IDisposable
 
     public bool IsShown(string path) => engine.Find(path)?.activeInHierarchy == true;
 
-    public void Click(string path) => host.Click(path);
+    public void Click(string path, Action? whilePressed = null) => host.Click(path, whilePressed);
 
     public void Dispose()
     {
