@@ -6,7 +6,7 @@ namespace QuorvelGames.Desktop;
 
 /// <summary>
 /// The game as the desktop runs it: the build's settings from the "Game" section, the game's scenes,
-/// and the services of one profile (its store, identity, sign-in accounts, the web opener, the room service client).
+/// and the services of one profile (its store, identity, sign-in accounts, the web opener, the remote settings, the room service client).
 /// </summary>
 internal static class TumbrixGame
 {
@@ -36,6 +36,8 @@ internal static class TumbrixGame
             var signInDialog = new ProviderSignInDialog();
             services.Set<IFacebookLogin>(new LocalFacebookLogin(paths.folder, signInDialog));
             services.Set<IGoogleSignIn>(new LocalGoogleSignIn(paths.folder, signInDialog));
+            services.Set<IRemoteConfigService>(new RoomServiceRemoteConfig(new Uri(settings.serverUrl), paths.remoteConfigCacheFile,
+                engine.Post, logger, roomServiceReady));
             services.Set<IMultiplayerClient>(new RoomServiceGate(roomServiceReady,
                 new SignalRMultiplayerClient(new Uri(settings.serverUrl), engine.Post, logger)));
             GameSetup.Boot(engine, settings);

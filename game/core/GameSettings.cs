@@ -30,7 +30,8 @@ public sealed class GameSettings
     public string storeDeveloperUrl { get; set; } = "https://play.google.com/store/apps/developer";
     public string publisherName { get; set; } = "Quorvel Games";
     public string moreGamesUrl { get; set; } = "https://play.google.com/store/apps/developer?id=Quorvel+Games";
-    public string remoteConfigEnvironmentId { get; set; } = "";
+    /// <summary>The environment (a GUID) whose settings the remote configuration service answers with.</summary>
+    public string remoteConfigEnvironmentId { get; set; } = "90a66a2f-9187-470a-93ad-b71ab3d96df5";
     public string adApplicationId { get; set; } = "";
     public string adBannerUnitId { get; set; } = "";
     public string adInterstitialUnitId { get; set; } = "";

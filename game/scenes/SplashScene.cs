@@ -27,6 +27,7 @@ public static class SplashScene
         sound.sounds = new GameObject("Effects", holder).AddComponent<AudioPlayer>();
         sound.soundClips = Art.soundEffects;
         holder.AddComponent<ServerCode>();
+        RemoteSettingsPanels.Build(settings);
         yield return 0.6f;
 
         var canvas = Ui.Canvas("Canvas");

@@ -26,6 +26,9 @@ public sealed class ProfilePaths
     public string deviceIdFile => Path.Combine(folder, "device-id");
     public string logFile => Path.Combine(folder, "tumbrix.log");
 
+    /// <summary>The remote settings of the last good fetch, for a start when the service is out of reach.</summary>
+    public string remoteConfigCacheFile => Path.Combine(folder, "remote-config-cache.json");
+
     /// <summary>Resolves and creates the folder of <paramref name="profile"/> from this user's environment.</summary>
     /// <exception cref="ArgumentException">the name is not a valid profile name</exception>
     public static ProfilePaths Open(string? profile = null) =>

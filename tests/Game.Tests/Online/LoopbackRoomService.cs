@@ -15,6 +15,9 @@ public class LoopbackRoomService(int publicWaitSeconds) : IAsyncLifetime
     private RunningRoomService? _service;
     private readonly string _folder = Directory.CreateTempSubdirectory("tumbrix-rooms-").FullName;
 
+    /// <summary>The settings file that the service's operator edits and /config serves.</summary>
+    public string remoteConfigFile => Path.Combine(_folder, new RoomServiceOptions().RemoteConfigFile);
+
     public Uri address => _service?.Address ?? throw new InvalidOperationException("the room service has not started");
 
     public GameSettings Settings() => new()

@@ -1,0 +1,47 @@
+using QuorvelGames.Platform;
+
+namespace QuorvelGames;
+
+/// <summary>
+/// The remote settings' own canvas, kept across scenes above every scene's content: the forced-update
+/// panel and the maintenance panel, wired to the remote settings that show them.
+/// </summary>
+public static class RemoteSettingsPanels
+{
+    public static RemoteConfig Build(GameSettings settings)
+    {
+        var canvas = Ui.Canvas("RemoteConfig");
+        var config = canvas.AddComponent<RemoteConfig>();
+        config.environmentId = settings.remoteConfigEnvironmentId;
+        config.appUpdate = Update(canvas, config);
+        (config.appMaintenance, config.message) = Maintenance(canvas, config);
+        return config;
+    }
+
+    private static GameObject Update(GameObject canvas, RemoteConfig config)
+    {
+        var panel = MenuUi.Panel(canvas, "AppUpdate", "Update", 900, 980, ButtonColor.Green, closable: false);
+        var w = panel.window;
+        Ui.Image(w, "Logo", Art.logo).rect.Place(0.5f, 0, 0, 340, 300, 300);
+        MenuUi.Label(w, "Text", "A new version of Tumbrix is ready. Update now to play with the latest improvements!", 46)
+            .rect.Place(0.5f, 0, 0, 620, 760, 180);
+        MenuUi.Pill(w, "UpdateNow", "Update Now", ButtonColor.Green, config.UpdateNow).rect.Place(0.5f, 1, -190, -120, 340, 150);
+        // Not Now plays the button sound itself.
+        var notNow = MenuUi.Pill(w, "NotNow", "Not Now", ButtonColor.Grey, null);
+        notNow.onClick.AddListener(config.NotNow);
+        notNow.rect.Place(0.5f, 1, 190, -120, 340, 150);
+        return panel.root;
+    }
+
+    private static (GameObject panel, Text message) Maintenance(GameObject canvas, RemoteConfig config)
+    {
+        var panel = MenuUi.Panel(canvas, "AppMaintenance", "Maintenance", 900, 980, ButtonColor.Orange, closable: false);
+        var w = panel.window;
+        Ui.Image(w, "Logo", Art.logo).rect.Place(0.5f, 0, 0, 340, 300, 300);
+        var message = MenuUi.Label(w, "Message", "", 46, bold: true);
+        message.rect.Place(0.5f, 0, 0, 620, 760, 200);
+        MenuUi.Pill(w, "CloseApp", "Close", ButtonColor.Red, config.CloseApp).rect.Place(0.5f, 1, -190, -120, 340, 150);
+        MenuUi.Pill(w, "MoreGame", "More Games", ButtonColor.Blue, config.MoreGame).rect.Place(0.5f, 1, 190, -120, 340, 150);
+        return (panel.root, message);
+    }
+}
