@@ -122,8 +122,15 @@ public sealed class SocialLogin : GameManager
     /// <summary>The game stands still while the SDK's own screens cover it.</summary>
     public void OnHideUnity(bool isGameShown) => Time.timeScale = isGameShown ? 1f : 0f;
 
+    /// <summary>A login that ended in an error is a failure, not a player backing out.</summary>
     public void AuthCallback(FacebookLoginResult result)
     {
+        if (!string.IsNullOrEmpty(result.error))
+        {
+            _log.LogError("Error Response:\n{Error}", result.error);
+            ShowMessageBox("Login failed!");
+            return;
+        }
         var token = facebook.isLoggedIn ? facebook.currentAccessToken : null;
         if (token == null)
         {

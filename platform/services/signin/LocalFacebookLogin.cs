@@ -63,11 +63,20 @@ public sealed class LocalFacebookLogin(string profileFolder, IAccountPrompt prom
                 return;
             }
             var email = wantsEmail ? values[2].Trim() : "";
-            var account = _accounts.Load(provider).Matching(values[0], values[1], email)
-                ?? new SignInAccount(NewUserId(), values[0].Trim(), values[1].Trim(), email);
-            _accounts.Remember(provider, account, signIn: true);
-            _granted = [.. permissions.Where(p => p != "email" || email.Length > 0)];
-            callback(new FacebookLoginResult(false, null));
+            string? failure = null;
+            try
+            {
+                var account = _accounts.Load(provider).Matching(values[0], values[1], email)
+                    ?? new SignInAccount(NewUserId(), values[0].Trim(), values[1].Trim(), email);
+                _accounts.Remember(provider, account, signIn: true);
+                _granted = [.. permissions.Where(p => p != "email" || email.Length > 0)];
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nobody is logged in then, and the game must still hear how the login ended.
+                failure = "The account could not be saved: " + e.Message;
+            }
+            callback(new FacebookLoginResult(false, failure));
         });
     }
 

@@ -29,24 +29,26 @@ public sealed class LocalGoogleSignIn(string profileFolder, IAccountPrompt promp
         if (config.requestEmail)
             fields.Add(new("Email (optional)", remembered?.email ?? "", required: false, characterLimit: 60));
         var subtitle = config.useGameSignIn ? "Choose an account to play Tumbrix with Play Games" : "Choose an account to continue to Tumbrix";
-        var completion = new TaskCompletionSource<GoogleSignInUser>(TaskCreationOptions.RunContinuationsAsynchronously);
-        prompt.Show(new AccountPromptRequest("Google sign-in", subtitle, fields), values =>
+        var entered = new TaskCompletionSource<IReadOnlyList<string>?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        prompt.Show(new AccountPromptRequest("Google sign-in", subtitle, fields), entered.SetResult);
+        return SignInAs(entered.Task, config);
+    }
+
+    /// <summary>
+    /// Remembers the entered account on a pool thread. Whatever goes wrong there (an accounts file
+    /// that cannot be written) faults the task, so the caller always hears back.
+    /// </summary>
+    private async Task<GoogleSignInUser> SignInAs(Task<IReadOnlyList<string>?> entered, GoogleSignInConfiguration config)
+    {
+        var values = await entered.ConfigureAwait(false) ?? throw new OperationCanceledException("The player closed the account picker");
+        return await Task.Run(() =>
         {
-            if (values == null)
-            {
-                completion.SetCanceled();
-                return;
-            }
             var email = config.requestEmail ? values[2].Trim() : "";
-            Task.Run(() =>
-            {
-                var account = _accounts.Load(provider).Matching(values[0], values[1], email)
-                    ?? new SignInAccount(NewUserId(), values[0].Trim(), values[1].Trim(), email);
-                _accounts.Remember(provider, account, signIn: true);
-                completion.SetResult(UserOf(account, config));
-            });
-        });
-        return completion.Task;
+            var account = _accounts.Load(provider).Matching(values[0], values[1], email)
+                ?? new SignInAccount(NewUserId(), values[0].Trim(), values[1].Trim(), email);
+            _accounts.Remember(provider, account, signIn: true);
+            return UserOf(account, config);
+        }).ConfigureAwait(false);
     }
 
     public Task<GoogleSignInUser> SignInSilently()
