@@ -24,6 +24,8 @@ public sealed class RoomServiceOptions
 
     public RoomRuleOptions Rooms { get; set; } = new();
 
+    public ConnectionOptions Connections { get; set; } = new();
+
     public ClusterOptions Cluster { get; set; } = new();
 
     internal string ResolvedDataDirectory =>

@@ -60,6 +60,7 @@ public static class RoomService
 
         var app = builder.Build();
         await app.Services.GetRequiredService<AccountStore>().InitializeAsync(cancellationToken);
+        app.UseWhen(context => context.Request.Path.StartsWithSegments(RoomHubProtocol.Path), hub => hub.UseMiddleware<ConnectionCaps>());
         app.MapHub<RoomHub>(RoomHubProtocol.Path);
         app.MapGet("/probe", () => Results.Ok());
         app.MapGet("/config", (RemoteConfigFile file) => Results.Bytes(file.Read(), "application/json"));
@@ -83,7 +84,15 @@ public static class RoomService
             provider.GetRequiredService<ILogger<RemoteConfigFile>>()));
         // Well above the largest message a room accepts, so oversized ones are refused one by one
         // rather than ending the connection; past this the transport itself ends it.
-        services.AddSignalR(hub => hub.MaximumReceiveMessageSize = 64 * 1024);
+        var connections = options.Connections;
+        services.AddSingleton(new ConnectionLedger(connections));
+        services.AddSignalR(hub =>
+        {
+            hub.MaximumReceiveMessageSize = 64 * 1024;
+            hub.HandshakeTimeout = TimeSpan.FromSeconds(connections.HandshakeSeconds);
+            hub.KeepAliveInterval = TimeSpan.FromSeconds(connections.KeepAliveSeconds);
+            hub.ClientTimeoutInterval = TimeSpan.FromSeconds(connections.ClientTimeoutSeconds);
+        });
         if (options.Cluster.Mode.Equals("Redis", StringComparison.OrdinalIgnoreCase))
         {
             services.AddSingleton(provider => new RedisLink(ClusterSetup.RedisConfiguration(options.Cluster),

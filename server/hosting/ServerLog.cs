@@ -47,4 +47,10 @@ internal static partial class ServerLog
 
     [LoggerMessage(15, LogLevel.Error, "Connection {Connection} ended but room {RoomId} could not be told")]
     public static partial void LeaveFailed(this ILogger logger, string connection, string roomId, Exception exception);
+
+    [LoggerMessage(16, LogLevel.Warning, "Refusing hub connections: {Address} or the node ({Total} connections) is at its cap")]
+    public static partial void ConnectionsCapped(this ILogger logger, string address, int total);
+
+    [LoggerMessage(17, LogLevel.Information, "Connection {Connection} from {Address} did not log in in time and was ended")]
+    public static partial void LoginTooLate(this ILogger logger, string connection, string address);
 }

@@ -15,6 +15,9 @@ internal sealed class ConnectionSession(string connectionId, string address, Mes
 
     public MessageRateLimiter Limiter { get; } = limiter;
 
+    /// <summary>Ends the connection unless it has logged in by then.</summary>
+    public ITimer? LoginDeadline { get; set; }
+
     /// <summary>Set once an authentication on this connection succeeded.</summary>
     public (string UserId, string UserName)? Identity { get; set; }
 

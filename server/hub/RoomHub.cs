@@ -21,13 +21,24 @@ public sealed class RoomHub(
     {
         var rules = options.Value.Rooms;
         var address = Context.GetHttpContext()?.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        Context.Items[typeof(ConnectionSession)] = new ConnectionSession(
+        var session = new ConnectionSession(
             Context.ConnectionId, address, new MessageRateLimiter(clock.Time, rules.MessagesPerSecond, rules.MessageBurst));
+        Context.Items[typeof(ConnectionSession)] = session;
+        var context = Context;
+        session.LoginDeadline = clock.Time.CreateTimer(_ =>
+        {
+            if (session.Identity is null)
+            {
+                logger.LoginTooLate(context.ConnectionId, address);
+                context.Abort();
+            }
+        }, null, TimeSpan.FromSeconds(options.Value.Connections.LoginSeconds), Timeout.InfiniteTimeSpan);
         return Task.CompletedTask;
     }
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
+        Session.LoginDeadline?.Dispose();
         if (Session.EndConnection() is { } stay)
         {
             await LeaveAsync(stay);
@@ -46,6 +57,7 @@ public sealed class RoomHub(
         if (reply.UserId is not null)
         {
             session.Identity = (reply.UserId, request.Arguments[AuthArguments.UserName]);
+            session.LoginDeadline?.Dispose();
         }
 
         return reply;
