@@ -160,6 +160,7 @@ public sealed class StayTests(ServiceFixture fixture) : IClassFixture<ServiceFix
         {
             options.Rooms.MessagesPerSecond = 100_000;
             options.Rooms.MessageBurst = 100_000;
+            options.Connections.MaxPerAddress = Connections + 1;
         });
         var probes = await Task.WhenAll(Enumerable.Range(0, Connections).Select(i => service.ProbeAsync(Unique.Name("planter"))));
 
