@@ -118,8 +118,10 @@ internal static class EngineBench
     /// </summary>
     private static async Task<ChildRun> RunAsync(ProcessStartInfo start, string display, string dataHome, string? marker = null)
     {
+        // The app's room service on a free port of its own, never the default one nor the user's settings.
+        ChildEnvironment.Reset(start, dataHome);
         start.Environment["DISPLAY"] = display;
-        start.Environment["XDG_DATA_HOME"] = dataHome;
+        ChildEnvironment.UseRoomService(start, new Uri($"http://127.0.0.1:{QuorvelGames.Server.FreePort.Next()}"));
         var lines = new List<string>();
         var markerSeconds = double.NaN;
         var clock = Stopwatch.StartNew();

@@ -1,3 +1,4 @@
+using System.Collections;
 using Microsoft.Extensions.Configuration;
 
 namespace QuorvelGames.Desktop;
@@ -17,14 +18,17 @@ internal static class DesktopConfiguration
         ["--autoplay"] = "computer",
     };
 
-    public static IConfigurationRoot Build(string[] args)
+    public static IConfigurationRoot Build(string[] args) => Build(args, Environment.GetEnvironmentVariables());
+
+    /// <param name="environment">the variables to read instead of this process's own</param>
+    public static IConfigurationRoot Build(string[] args, IDictionary environment)
     {
         try
         {
             return new ConfigurationBuilder()
                 .SetBasePath(AppContext.BaseDirectory)
                 .AddJsonFile("appsettings.json", optional: true)
-                .AddEnvironmentVariables(EnvironmentPrefix)
+                .AddInMemoryCollection(Prefixed(environment))
                 .AddCommandLine(ExpandFlags(args))
                 .Build();
         }
@@ -32,6 +36,14 @@ internal static class DesktopConfiguration
         {
             throw new OptionsException($"the command line could not be read: {e.Message}");
         }
+    }
+
+    /// <summary>The variables named with the prefix, as settings keys: <c>TUMBRIX_Game__defaultCoins</c> is <c>Game:defaultCoins</c>.</summary>
+    private static IEnumerable<KeyValuePair<string, string?>> Prefixed(IDictionary environment)
+    {
+        foreach (DictionaryEntry entry in environment)
+            if (entry.Key is string name && name.StartsWith(EnvironmentPrefix, StringComparison.OrdinalIgnoreCase))
+                yield return new(name[EnvironmentPrefix.Length..].Replace("__", ConfigurationPath.KeyDelimiter, StringComparison.Ordinal), entry.Value as string);
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ public sealed class OptionsTests
     [Fact]
     public void Command_line_options_reach_their_settings()
     {
-        var config = DesktopConfiguration.Build(["--headless", "--frames", "300", "--profile", "p2", "--seed", "7", "--screenshot", "x.png"]);
+        var config = DesktopConfiguration.Build(["--headless", "--frames", "300", "--profile", "p2", "--seed", "7", "--screenshot", "x.png"], new Dictionary<string, string>());
 
         var options = DesktopOptions.From(config);
 

@@ -16,7 +16,7 @@ public sealed class RoomServiceTests : IDisposable
     [InlineData("https://rooms.example/", "https://rooms.example", "https://rooms.example/probe")]
     public void Server_option_points_the_game_and_its_connection_watch_at_a_room_service(string? server, string serverUrl, string probeUrl)
     {
-        var config = DesktopConfiguration.Build(server == null ? [] : ["--server", server]);
+        var config = DesktopConfiguration.Build(server == null ? [] : ["--server", server], new Dictionary<string, string>());
 
         var settings = TumbrixGame.Settings(config, DesktopOptions.From(config).Server);
 
@@ -27,7 +27,7 @@ public sealed class RoomServiceTests : IDisposable
     [InlineData("rooms.example:9000")]
     [InlineData("ftp://rooms.example")]
     public void Server_option_takes_only_web_addresses(string server) =>
-        Assert.Throws<OptionsException>(() => DesktopOptions.From(DesktopConfiguration.Build(["--server", server])));
+        Assert.Throws<OptionsException>(() => DesktopOptions.From(DesktopConfiguration.Build(["--server", server], new Dictionary<string, string>())));
 
     [Fact]
     public async Task The_first_app_serves_its_address_and_the_next_one_uses_that_service()

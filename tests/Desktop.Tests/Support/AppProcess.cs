@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using QuorvelGames.Server;
+using QuorvelGames.Testing;
 
 namespace QuorvelGames.Desktop.Tests;
 
@@ -10,7 +12,8 @@ public sealed record AppRun(int exitCode, string output, string errors)
 
 /// <summary>
 /// Runs the built app (<c>dotnet Tumbrix.dll</c>, copied beside the tests by the project reference) as
-/// a child process with its own data folder, so runs never touch the user's profiles.
+/// a child process with its own data folder and room service address, and only the environment the
+/// test gives it, so runs never touch the user's profiles, settings or the default address.
 /// </summary>
 public sealed class AppProcess : IDisposable
 {
@@ -20,6 +23,9 @@ public sealed class AppProcess : IDisposable
     public AppProcess() => Directory.CreateDirectory(dataHome);
 
     public string dataHome { get; } = Path.Combine(Path.GetTempPath(), "tumbrix-tests-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>The room service address of this app's runs: a free loopback port of its own.</summary>
+    public Uri serverAddress { get; } = new($"http://127.0.0.1:{FreePort.Next()}");
 
     public static string appPath => Path.Combine(AppContext.BaseDirectory, "Tumbrix.dll");
 
@@ -49,11 +55,10 @@ public sealed class AppProcess : IDisposable
         start.ArgumentList.Add(appPath);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
-        start.Environment["XDG_DATA_HOME"] = dataHome;
+        ChildEnvironment.Reset(start, dataHome);
+        ChildEnvironment.UseRoomService(start, serverAddress);
         if (display != null)
             start.Environment["DISPLAY"] = display;
-        else
-            start.Environment.Remove("DISPLAY");
         foreach (var (key, value) in environment ?? new Dictionary<string, string>())
             start.Environment[key] = value;
 
