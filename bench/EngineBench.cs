@@ -9,7 +9,8 @@ namespace QuorvelGames.Bench;
 /// <summary>
 /// The engine and desktop host figures, one a line as <c>name: value</c>: headless frames per second
 /// of 2,000 UI objects; the desktop frame's CPU time on a board-like scene against a bare Raylib loop
-/// drawing the same; process start to first frame of the app against a bare Raylib window; peak RSS.
+/// drawing the same; process start to first frame of the app against a bare Raylib window; peak RSS;
+/// window starts that did not end cleanly out of 200.
 /// Window figures run in child processes, under a private Xvfb when there is no display.
 /// </summary>
 internal static class EngineBench
@@ -60,6 +61,8 @@ internal static class EngineBench
             Print("first_frame_ratio", Median(appStarts) / Median(bareStarts));
             Print("first_frame_ms_app", Median(appStarts) * 1000);
             Print("first_frame_ms_bare", Median(bareStarts) * 1000);
+
+            Print("window_crashes", await WindowStarts.CountCrashesAsync(200));
 
             var app = await RunAsync(App(["--frames", "600"]), display, dataHome);
             Print("peak_rss_mb", Math.Max(app.peakRssMb, desktop.Max(d => d["rss_mb"])));

@@ -16,19 +16,16 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
 
     public int Run()
     {
-        if (!XDisplay.Answers())
+        using (var display = XDisplay.Open())
         {
-            logger.NoWindow();
-            return 1;
-        }
-        // Raylib's own notices would repeat what the host logs (no window, no sound device) in another format.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            logger.NoWindow();
-            return 1;
+            if (display == null)
+            {
+                logger.NoWindow();
+                return 1;
+            }
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            if (!WindowStart.Open(options.WindowWidth, options.WindowHeight, Title, logger))
+                return 1;
         }
         try
         {

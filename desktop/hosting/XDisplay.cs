@@ -3,30 +3,43 @@ using System.Runtime.InteropServices;
 namespace QuorvelGames.Desktop;
 
 /// <summary>
-/// Whether an X server answers on DISPLAY. Raylib crashes inside InitWindow when it cannot reach
-/// one, so the host asks first and ends the run with a message instead.
+/// A connection to the X server on DISPLAY, held while the window opens. Raylib crashes inside
+/// InitWindow when it cannot reach a server, so the host asks first and ends the run with a message
+/// instead. The connection stays open until InitWindow has returned: were it the server's only
+/// client, closing it would make an X server started without -noreset reset, and drop the window
+/// library's own connection that arrives meanwhile.
 /// </summary>
-internal static partial class XDisplay
+internal sealed partial class XDisplay : IDisposable
 {
     private const string library = "libX11.so.6";
 
-    public static bool Answers()
+    private nint _display;
+
+    private XDisplay(nint display) => _display = display;
+
+    /// <summary>The open connection, or null when no X server answers.</summary>
+    public static XDisplay? Open()
     {
         try
         {
             // Xlib is thread-safe only when XInitThreads is its very first call; the window library
-            // calls it too, but only after this check would have made its own Xlib calls.
+            // calls it too, but only after this connection was made.
             _ = XInitThreads();
             var display = XOpenDisplay(0);
-            if (display == 0)
-                return false;
-            _ = XCloseDisplay(display);
-            return true;
+            return display == 0 ? null : new XDisplay(display);
         }
         catch (DllNotFoundException)
         {
-            return false;
+            return null;
         }
+    }
+
+    public void Dispose()
+    {
+        if (_display == 0)
+            return;
+        _ = XCloseDisplay(_display);
+        _display = 0;
     }
 
     [LibraryImport(library)]

@@ -11,6 +11,9 @@ internal static partial class DesktopLog
     [LoggerMessage(Level = LogLevel.Critical, Message = "The window could not be opened; is there a display? ('--headless' runs without one)")]
     public static partial void NoWindow(this ILogger logger);
 
+    [LoggerMessage(Level = LogLevel.Critical, Message = "The window could not be made: {Reason}")]
+    public static partial void WindowNotMade(this ILogger logger, string reason);
+
     [LoggerMessage(Level = LogLevel.Warning, Message = "Font {Path} could not be loaded; using the built-in font")]
     public static partial void FontNotLoaded(this ILogger logger, string path);
 

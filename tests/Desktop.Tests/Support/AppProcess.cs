@@ -31,19 +31,7 @@ public sealed class AppProcess : IDisposable
 
     public string ProfileFolder(string profile) => Path.Combine(dataHome, "Tumbrix", profile);
 
-    /// <summary>
-    /// Runs the app once more when it died of a segmentation fault before writing a single line: on
-    /// this machine's software GL, about one window start in a hundred under a loaded test run does
-    /// that (cause not found yet; never seen once a run has begun). Any other failure, and a second
-    /// such crash, is reported as it is.
-    /// </summary>
     public async Task<AppRun> RunAsync(IEnumerable<string> args, string? display = null, IDictionary<string, string>? environment = null)
-    {
-        var run = await RunOnceAsync(args, display, environment);
-        return run is { exitCode: 139, output: "", errors: "" } ? await RunOnceAsync(args, display, environment) : run;
-    }
-
-    private async Task<AppRun> RunOnceAsync(IEnumerable<string> args, string? display, IDictionary<string, string>? environment)
     {
         var start = new ProcessStartInfo("dotnet")
         {

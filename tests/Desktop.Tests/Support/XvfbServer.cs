@@ -19,7 +19,8 @@ public sealed class XvfbServer : IDisposable
     /// <summary>The value for DISPLAY, such as ":1".</summary>
     public string display { get; }
 
-    public static async Task<XvfbServer> StartAsync()
+    /// <param name="options">further Xvfb options, such as <c>-extension GLX</c> for a display without GL</param>
+    public static async Task<XvfbServer> StartAsync(params string[] options)
     {
         var start = new ProcessStartInfo("Xvfb")
         {
@@ -27,7 +28,8 @@ public sealed class XvfbServer : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        string[] args = ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", .. options];
+        foreach (var arg in args)
             start.ArgumentList.Add(arg);
         Process process;
         try
