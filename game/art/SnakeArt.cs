@@ -20,11 +20,28 @@ public static class SnakeArt
 
     public static float HeadCentreFromTop(int width) => width * 0.42f;
 
+    /// <summary>From the head's centre to the tail's tip in a picture <paramref name="length"/> tall.</summary>
+    public static float BodyLength(int length, int width) => length - width * 0.04f - HeadCentreFromTop(width);
+
     private static Picture Make(int length, int width, int variant)
     {
         var painter = new Painter(width, length);
-        Draw(painter, new Point(width / 2f, HeadCentreFromTop(width)), new Point(width / 2f, length - width * 0.04f), width, variant);
+        var head = HeadCentreFromTop(width);
+        Draw(painter, new Point(width / 2f, head), new Point(width / 2f, head + BodyLength(length, width)), width, variant);
         return painter.ToPicture($"snake {variant} {length}x{width}");
+    }
+
+    /// <summary>
+    /// How far the body's middle line lies to the side, <paramref name="s"/> of the way from the head
+    /// (0) to the tail (1), towards the head-to-tail direction turned a quarter (x, y) to (-y, x): it
+    /// swings in half waves of about its own width, calm at both ends.
+    /// </summary>
+    public static float Sway(float s, float length, float width)
+    {
+        var halfWaves = Math.Max(2, (int)MathF.Round(length / (width * 1.15f)));
+        var swing = width / 2 - width * 0.145f - width * 0.07f;
+        var calm = Curves.SmoothStep(0, 0.14f, s) * (1 - 0.35f * Curves.SmoothStep(0.7f, 1, s));
+        return MathF.Sin(MathF.PI * halfWaves * s) * swing * calm;
     }
 
     /// <summary>Draws a snake with its head centred on <paramref name="head"/> and its tail tip at <paramref name="tail"/>.</summary>
@@ -38,18 +55,13 @@ public static class SnakeArt
         var headAcross = width * 0.2f;
         var headAlong = width * 0.23f;
 
-        // The body swings side to side in half waves of about its own width, calm at both ends.
-        var halfWaves = Math.Max(2, (int)MathF.Round(length / (width * 1.15f)));
-        var swing = width / 2 - radius - width * 0.07f;
         var count = Math.Max(8, (int)(length / 3));
         var path = new Point[count + 1];
         var radii = new float[count + 1];
         for (var i = 0; i <= count; i++)
         {
             var s = (float)i / count;
-            var calm = Curves.SmoothStep(0, 0.14f, s) * (1 - 0.35f * Curves.SmoothStep(0.7f, 1, s));
-            var sway = MathF.Sin(MathF.PI * halfWaves * s) * swing * calm;
-            path[i] = head + along * (s * length) + across * sway;
+            path[i] = head + along * (s * length) + across * Sway(s, length, width);
             var neck = 0.8f + 0.2f * Curves.SmoothStep(0.02f, 0.2f, s);
             var taper = 1 - 0.88f * Curves.SmoothStep(0.35f, 1, s);
             radii[i] = radius * neck * taper;

@@ -17,6 +17,7 @@ public sealed partial class GameController
     public void RollDice()
     {
         arrow?.SetActive(false);
+        yourTurn?.SetActive(false);
         SetDieEnabled(false);
         var diceValue = DrawDie();
         var token = TokenOf(profile.userID);
@@ -52,9 +53,13 @@ public sealed partial class GameController
         if (token == null)
             yield break;
         if (!Move.Passes(token.playerValue, diceValue))
+        {
             MovePlayerWithDice(token, playerValue, diceValue);
-        else
-            GiveTurn(turnIndex);
+            yield break;
+        }
+        if (playerId == profile.userID)
+            toast?.Show(MatchToast.exactRoll);
+        GiveTurn(turnIndex);
     }
 
     public void MovePlayerWithDice(Player player, int playerValue, int diceValue)
@@ -108,7 +113,9 @@ public sealed partial class GameController
             yield break;
         }
         yield return new WaitForSeconds(pauseBeforeJump);
-        PlaySound(n < to ? 3 : 4);
+        var ladder = n < to;
+        PlaySound(ladder ? 3 : 4);
+        toast?.Show(ladder ? MatchToast.Ladder(NameOf(player.playerID)) : MatchToast.Snake(NameOf(player.playerID)));
         StartCoroutine(MovePlayer(SquarePosition(n), SquarePosition(to), jumpTime, player));
         player.playerValue = to;
     }
@@ -140,7 +147,7 @@ public sealed partial class GameController
         PlaySound(6);
     }
 
-    /// <summary>The jump along a snake or ladder: a straight line in <paramref name="time"/>, whatever its length.</summary>
+    /// <summary>The jump along a snake's body or up a ladder's rails in <paramref name="time"/>, whatever its length.</summary>
     public IEnumerator MovePlayer(Vector2 from, Vector2 to, float time, Player player)
     {
         var progress = 0.0;
@@ -150,7 +157,7 @@ public sealed partial class GameController
             progress += rate * Time.deltaTime;
             if (player.isAlive)
             {
-                player.rect.position = Vector2.Lerp(from, to, (float)Math.Clamp(progress, 0.0, 1.0));
+                player.rect.position = LinkRoute.At(from, to, (float)Math.Clamp(progress, 0.0, 1.0));
                 if ((player.rect.position - to).sqrMagnitude < 1e-10f)
                 {
                     GiveTurn(turnIndex);

@@ -84,6 +84,7 @@ public sealed partial class GameController
     private void OfferDie()
     {
         arrow?.SetActive(true);
+        yourTurn?.SetActive(true);
         SetDieEnabled(true);
     }
 

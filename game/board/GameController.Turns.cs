@@ -50,6 +50,7 @@ public sealed partial class GameController
             boardPlayerList.Remove(token);
             token.gameObject.Destroy();
         }
+        toast?.Show(MatchToast.Left(NameOf(playerId)));
         if (panel.group != null)
             panel.group.alpha = 0.5f;
         panel.turn?.SetActive(false);

@@ -28,6 +28,12 @@ public sealed partial class GameController : GameManager
     /// <summary>Carries the roll button, the "dice_rotate" animation and the face image "ChildDice".</summary>
     public Image? dice;
     public GameObject? arrow;
+
+    /// <summary>The "Your turn" cue around the user's panel and the die, shown with the arrow.</summary>
+    public GameObject? yourTurn;
+
+    /// <summary>Tells the players what a move did.</summary>
+    public MatchToast? toast;
     public int turnIndex;
 
     /// <summary>Player ids in panel order; an entry becomes empty when its player finishes or leaves.</summary>
@@ -59,4 +65,6 @@ public sealed partial class GameController : GameManager
     }
 
     private Player? TokenOf(string playerId) => boardPlayerList.Find(p => p.playerID == playerId);
+
+    private string NameOf(string playerId) => dicePlayerList.Find(p => p.playerID == playerId)?.playerName?.text ?? playerId;
 }

@@ -36,6 +36,7 @@ public static class GameScene
         yield return 0.4f;
 
         BoardBuilder.BuildLinks(match);
+        BoardBuilder.BuildNumbers(match);
         yield return 0.7f;
 
         controller.boardPlayers = StartPad(match);
@@ -45,8 +46,10 @@ public static class GameScene
         controller.oppPlayer = OpponentRow(canvas, players);
         controller.mainPlayer = Ui.Node(canvas, "MainPlayer");
         controller.mainPlayer.rect.Place(0f, 0f, 310, diePlace.y, PlayerPanelTemplates.wideSize.x, PlayerPanelTemplates.wideSize.y);
+        controller.yourTurn = MatchNotices.YourTurn(canvas, new Vector2(310, diePlace.y), diePlace, DieBuilder.size);
         controller.arrow = DieBuilder.Arrow(canvas, diePlace with { y = diePlace.y - 195 });
         controller.dice = DieBuilder.Build(canvas, diePlace, controller.RollDice);
+        controller.toast = MatchNotices.Toast(canvas, boardTop + 110);
         TopBar(canvas, profile?.bootAmount ?? 0, () => screen.gamePause!.SetActive(true));
         yield return 0.85f;
 

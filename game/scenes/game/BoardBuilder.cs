@@ -5,7 +5,7 @@ namespace QuorvelGames;
 
 /// <summary>
 /// Builds the board under the match object: the frame, "Board" with its 100 squares in numbering
-/// order, and the snakes and ladders laid between square centres.
+/// order, the snakes and ladders laid between square centres, and the squares' numbers above them.
 /// </summary>
 internal static class BoardBuilder
 {
@@ -33,14 +33,21 @@ internal static class BoardBuilder
             square.background = background;
             if (linkAt.TryGetValue(n, out var to))
                 (square.from, square.to) = (n, to);
-            // The number sits on the square's own object: a hundred fewer objects for every frame's layout pass.
-            var label = background.gameObject.AddComponent<Text>();
-            label.text = n.ToString(CultureInfo.InvariantCulture);
-            label.fontSize = cell * 0.34f;
-            label.color = numberColor;
-            label.bold = true;
         }
         return board;
+    }
+
+    /// <summary>One object draws every number, after the links, so no snake or ladder hides one.</summary>
+    public static void BuildNumbers(GameObject match)
+    {
+        var numbers = new GameObject("Numbers", match);
+        numbers.rect.Fill(wellInset);
+        var labels = numbers.AddComponent<Labels>();
+        labels.fontSize = cell * 0.34f;
+        labels.color = numberColor;
+        labels.bold = true;
+        for (var n = 1; n <= BoardLayout.squareCount; n++)
+            labels.Add(n.ToString(CultureInfo.InvariantCulture), Centre(n, cell), new Vector2(cell, cell));
     }
 
     public static void BuildLinks(GameObject match)
@@ -79,13 +86,20 @@ internal static class BoardBuilder
         var tail = Centre(to, cell);
         var width = (int)MathF.Round(cell * 1.1f);
         var headInset = SnakeArt.HeadCentreFromTop(width);
-        var length = Distance(head, tail) + headInset + cell * 0.1f;
+        var length = SnakePictureLength(Distance(head, tail), width);
         var down = (tail - head) * (1f / Distance(head, tail));
         var topEdge = head - down * headInset;
-        var centre = topEdge + down * (length / 2);
-        var picture = SnakeArt.Snake((int)MathF.Round(length), width, variant);
+        var centre = topEdge + down * (length / 2f);
+        var picture = SnakeArt.Snake(length, width, variant);
         Lay(parent, $"Snake{from}-{to}", picture, centre, length, width, head - tail);
     }
+
+    /// <summary>A snake's picture reaches a little past the centre of the square its tail ends on.</summary>
+    private static int SnakePictureLength(float distance, int width) =>
+        (int)MathF.Round(distance + SnakeArt.HeadCentreFromTop(width) + cell * 0.1f);
+
+    /// <summary>The drawn body from head to tail tip, for a snake between squares <paramref name="distance"/> apart.</summary>
+    public static float SnakeBodyLength(float distance, int width) => SnakeArt.BodyLength(SnakePictureLength(distance, width), width);
 
     /// <summary>Places an upright picture centred on <paramref name="centre"/>, turned so its top points along <paramref name="up"/>.</summary>
     private static void Lay(GameObject parent, string name, Picture picture, Vector2 centre, float length, float width, Vector2 up)

@@ -3,8 +3,9 @@ using QuorvelGames.Platform;
 namespace QuorvelGames;
 
 /// <summary>
-/// The win panel "GameWin", which pays the prize on its first frame, and the lose panel. Both lead
-/// home, and against the computer they offer another match.
+/// The win panel "GameWin", which pays the prize on its first frame with confetti and the prize
+/// counting up, and the lose panel, which names the winner under their picture. Both lead home, and
+/// against the computer they offer another match.
 /// </summary>
 internal static class ResultPanels
 {
@@ -19,7 +20,10 @@ internal static class ResultPanels
         coin.rect.Place(0, 0.5f, 70, 0, 80, 80);
         var amount = MenuUi.Label(prize.gameObject, "Amount", "", 60, Color.white, bold: true);
         amount.rect.Place(0.5f, 0.5f, 40, 0, 300, 90);
+        amount.gameObject.AddComponent<CoinCounter>();
         Buttons(window, dialogs, canRestart);
+        var confetti = Ui.Node(root, "Confetti");
+        confetti.AddComponent<Confetti>().coin = EmblemArt.Coin;
         root.AddComponent<WinLose>().winCoins = amount;
         return root;
     }
@@ -29,11 +33,17 @@ internal static class ResultPanels
         var (root, window) = Panel(canvas, "GameLose", "You Lose", ButtonColor.Red, null);
         var face = Ui.Image(window, "Face", GameManager.GetPlayerImage(4));
         face.preserveAspect = true;
-        face.rect.Place(0.5f, 0, 0, 330, 240, 240);
-        MenuUi.Label(window, "Message", "So close! Better luck next time.", 48, bold: true).rect.Place(0.5f, 0, 0, 510, 760, 70);
-        MenuUi.Label(window, "Hint", "Ladders help, snakes bite. Try again!", 40, MenuUi.softInk, bold: true).rect.Place(0.5f, 0, 0, 600, 760, 60);
+        face.rect.Place(0.5f, 0, 0, 310, 220, 220);
+        var winner = MenuUi.Label(window, "Winner", "", 60, bold: true);
+        winner.ellipsis = true;
+        winner.rect.Place(0.5f, 0, 0, 470, 760, 80);
+        MenuUi.Label(window, "Wins", "wins the match", 42, MenuUi.softInk, bold: true).rect.Place(0.5f, 0, 0, 540, 760, 60);
+        MenuUi.Label(window, "Message", "So close! Better luck next time.", 46, bold: true).rect.Place(0.5f, 0, 0, 640, 760, 70);
+        MenuUi.Label(window, "Hint", "Ladders help, snakes bite. Try again!", 38, MenuUi.softInk, bold: true).rect.Place(0.5f, 0, 0, 720, 760, 60);
         Buttons(window, dialogs, canRestart);
-        root.AddComponent<WinLose>();
+        var result = root.AddComponent<WinLose>();
+        result.winnerImage = face;
+        result.winnerName = winner;
         return root;
     }
 

@@ -4,23 +4,28 @@ namespace QuorvelGames;
 
 /// <summary>
 /// The token copied for every player: a pawn standing on the square's centre with the player's
-/// picture as a badge on it, and a hop for each step of a walk.
+/// picture as a badge on it, and a hop in an arc from square to square for each step of a walk.
 /// </summary>
 internal static class TokenTemplate
 {
     public const float size = 78f;
     private const float hopLength = 0.26f;
     private const float pawnHeight = size * 1.25f;
+    private const float hopHeight = size * 0.45f;
 
     public static GameObject Build()
     {
         var token = GameObject.CreateTemplate("Token");
         token.rect.Place(0.5f, 0.5f, 0, 0, size, size);
-        var body = Ui.Node(token, "Body");
-        var pawn = Ui.Image(body, "Pawn", TokenArt.Token(0));
+        var body = new GameObject("Body", token);
+        body.rect.Place(0.5f, 0.5f, 0, 0, size, size);
+        // The hop lifts its own node: the body's place belongs to the spread of tokens sharing a square.
+        var lift = new GameObject("Hop", body);
+        lift.rect.Place(0.5f, 0.5f, 0, 0, size, size);
+        var pawn = Ui.Image(lift, "Pawn", TokenArt.Token(0));
         pawn.raycastTarget = false;
         pawn.rect.Place(0.5f, 0.5f, 0, -pawnHeight * 0.28f, pawnHeight * TokenArt.Width / TokenArt.Height, pawnHeight);
-        var picture = Ui.Image(body, "Picture", null);
+        var picture = Ui.Image(lift, "Picture", null);
         picture.raycastTarget = false;
         picture.rect.Place(0.5f, 0.5f, size * 0.34f, -size * 0.62f, size * 0.52f, size * 0.52f);
 
@@ -29,7 +34,11 @@ internal static class TokenTemplate
         token.AddComponent<TokenSpread>().body = body;
         var hop = token.AddComponent<Animator>();
         hop.AddState(new AnimationClip("hop", hopLength, false, (obj, t) =>
-            obj.rect.scale = 1f + 0.2f * MathF.Sin(MathF.PI * t / hopLength)));
+        {
+            var arc = MathF.Sin(MathF.PI * t / hopLength);
+            obj.rect.scale = 1f + 0.12f * arc;
+            lift.rect.anchoredPosition = new Vector2(0, -hopHeight * arc);
+        }));
         return token;
     }
 }

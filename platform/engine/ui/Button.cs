@@ -9,6 +9,9 @@ public sealed class Button : Component
     public ClickEvent onClick { get; } = new();
     public bool interactable { get; set; } = true;
 
+    /// <summary>Whether it looks dimmed while not interactable; a die that shows its rolled face stays bright.</summary>
+    public bool dimsWhenDisabled { get; set; } = true;
+
     /// <summary>True while the pointer holds it down; the renderer draws it pressed.</summary>
     public bool isPressed { get; internal set; }
 

@@ -175,7 +175,7 @@ public sealed class UiSystem
         var button = obj.GetComponent<Button>();
         var ownTint = button switch
         {
-            { interactable: false } => tint * new Color(0.75f, 0.75f, 0.75f, 0.7f),
+            { interactable: false, dimsWhenDisabled: true } => tint * new Color(0.75f, 0.75f, 0.75f, 0.7f),
             { isPressed: true } => tint * new Color(0.85f, 0.85f, 0.85f),
             _ => tint,
         };

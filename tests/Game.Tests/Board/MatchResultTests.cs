@@ -25,7 +25,7 @@ public sealed class MatchResultTests
         Assert.Equal(100, match.Token(match.userId).playerValue);
         Assert.Equal(4, match.Token("Computer").playerValue);
         Assert.Equal([match.userId], match.controller.winners);
-        match.host.RunFrames(2);
+        match.host.RunSeconds(CoinCounter.countSeconds + 0.1f);
         Assert.Equal(6000, match.game.profile.coins);
         Assert.Equal(6000, match.game.store.GetInt("Coins"));
         Assert.Equal(1, match.game.store.GetInt("totalwin"));
