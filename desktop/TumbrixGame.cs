@@ -40,6 +40,7 @@ internal static class TumbrixGame
                 engine.Post, logger, roomServiceReady));
             services.Set<IMultiplayerClient>(new RoomServiceGate(roomServiceReady,
                 new SignalRMultiplayerClient(new Uri(settings.serverUrl), engine.Post, logger)));
+            AdNetworks.Install(engine, new HouseAdService(new Uri(settings.houseAdsUrl), engine.Post, logger, roomServiceReady));
             GameSetup.Boot(engine, settings);
         });
 }

@@ -20,6 +20,9 @@ public sealed class RoomServiceOptions
     /// <summary>The remote settings file that /config serves, relative to <see cref="DataDirectory"/>.</summary>
     public string RemoteConfigFile { get; set; } = "remote-config.json";
 
+    /// <summary>The house ads that /ads serves (fill rate, load delay, creatives), relative to <see cref="DataDirectory"/>.</summary>
+    public string HouseAdsFile { get; set; } = "house-ads.json";
+
     public AccountOptions Accounts { get; set; } = new();
 
     public RoomRuleOptions Rooms { get; set; } = new();

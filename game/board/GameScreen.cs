@@ -33,6 +33,7 @@ public sealed class GameScreen : GameManager
         SetScreen();
         if (profile.playType != PlayType.Play && ServerCode.Instance is not { botActivated: true })
             InvokeRepeating(nameof(CheckNetwork), firstProbe, probeInterval);
+        AdsManager.Instance?.ShowBanner();
         profile.UpdateCoins(CoinAction.Minuse, profile.bootAmount);
     }
 

@@ -38,4 +38,9 @@ public sealed class GameSettings
     public string adRewardedUnitId { get; set; } = "";
     public string adAppOpenUnitId { get; set; } = "";
     public string secondAdNetworkGameId { get; set; } = "";
+
+    /// <summary>The house-ad service that fills both ad networks; empty means the room service's.</summary>
+    public string adServiceUrl { get; set; } = "";
+
+    public string houseAdsUrl => adServiceUrl.Length > 0 ? adServiceUrl : serverUrl;
 }

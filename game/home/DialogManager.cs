@@ -87,6 +87,5 @@ public sealed class DialogManager : GameManager
         PlayerInfo.Instance.bootAmount = privateFee;
     }
 
-    /// <summary>Rewarded videos come from the ads orchestrator; builds without ad networks have none to show.</summary>
-    public void WatchVideo() => ShowMessageBox("No video available right now, please try again later");
+    public void WatchVideo() => AdsManager.Instance?.ShowRewardVideo();
 }

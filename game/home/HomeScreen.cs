@@ -85,10 +85,7 @@ public sealed class HomeScreen : GameManager
         }
     }
 
-    /// <summary>The banner is the ads orchestrator's; builds without ad networks have none to hide.</summary>
-    public void HideBanner()
-    {
-    }
+    public void HideBanner() => AdsManager.Instance?.HideBanner();
 
     /// <summary>Opens the maker's page in the app store.</summary>
     public void MoreGame()

@@ -4,7 +4,7 @@ namespace QuorvelGames;
 
 /// <summary>
 /// The first scene: it makes the run-long objects (the holder with the profile, the sound player and
-/// the room link) and the splash screen with its progress bar.
+/// the room link), the ads manager and the splash screen with its progress bar.
 /// </summary>
 public static class SplashScene
 {
@@ -28,6 +28,7 @@ public static class SplashScene
         sound.soundClips = Art.soundEffects;
         holder.AddComponent<ServerCode>();
         RemoteSettingsPanels.Build(settings);
+        AddAdsManager(settings);
         yield return 0.6f;
 
         var canvas = Ui.Canvas("Canvas");
@@ -46,5 +47,16 @@ public static class SplashScene
         var splash = canvas.AddComponent<SplashScreen>();
         splash.fillImage = fill;
         splash.fillPercent = percent;
+    }
+
+    private static void AddAdsManager(GameSettings settings)
+    {
+        var ads = new GameObject("AdsManager").AddComponent<AdsManager>();
+        ads.gameId = settings.secondAdNetworkGameId;
+        ads.appID = settings.adApplicationId;
+        ads.bannerUnitId = settings.adBannerUnitId;
+        ads.interstitialAdUnitId = settings.adInterstitialUnitId;
+        ads.rewardAdUnitId = settings.adRewardedUnitId;
+        ads.openAdUnitId = settings.adAppOpenUnitId;
     }
 }

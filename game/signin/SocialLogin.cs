@@ -61,6 +61,7 @@ public sealed class SocialLogin : GameManager
             OnSignOut();
         else if (previous == 3)
             facebook.LogOut();
+        AdsManager.Instance?.ShowBanner();
     }
 
     protected override void Update()

@@ -51,6 +51,9 @@ public sealed class Engine
     public Vector2 screenSize { get; set; } = new(1080, 1920);
 
     public bool hasFocus { get; private set; } = true;
+
+    /// <summary>Raised after the components have heard of a focus change; outside services follow the window with it.</summary>
+    public event Action<bool>? focusChanged;
     public bool quitRequested { get; private set; }
 
     internal FrameTaskRunner tasks { get; }
@@ -97,6 +100,7 @@ public sealed class Engine
                 LogComponentError(c, "focus", e);
             }
         }
+        focusChanged?.Invoke(focused);
     }
 
     /// <summary>

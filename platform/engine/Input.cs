@@ -30,6 +30,9 @@ public sealed class Input
     /// <summary>True on the frame the key went down.</summary>
     public bool GetKeyDown(Key key) => _pressedThisFrame.Contains(key);
 
+    /// <summary>True on the frame the key went down; later readers in this frame no longer see it.</summary>
+    internal bool TakeKeyDown(Key key) => _pressedThisFrame.Remove(key);
+
     /// <summary>Characters typed this frame, for the focused text input.</summary>
     public string typedText => _typedThisFrame.ToString();
 

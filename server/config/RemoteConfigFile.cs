@@ -2,10 +2,7 @@ using System.Text.Json;
 
 namespace QuorvelGames.Server;
 
-/// <summary>
-/// The remote settings that /config serves, read from a file the operator edits. The file is read
-/// again whenever it changes; a broken edit keeps the last good content in force.
-/// </summary>
+/// <summary>The remote settings that /config serves, read from a file the operator edits.</summary>
 public sealed class RemoteConfigFile(string path, ILogger<RemoteConfigFile> logger)
 {
     // The game's behaviour when the service is fresh: ads on, an interstitial every six counted
@@ -20,54 +17,20 @@ public sealed class RemoteConfigFile(string path, ILogger<RemoteConfigFile> logg
 
         """;
 
-    private readonly Lock _gate = new();
-    private (DateTime Written, long Length) _stamp;
-    private byte[] _content = System.Text.Encoding.UTF8.GetBytes(Defaults);
+    private readonly OperatorFile<byte[]> _file = new(path, Defaults, Validate, logger.RemoteConfigLoaded, logger.RemoteConfigBroken);
 
-    public string Path { get; } = path;
+    public string Path => _file.Path;
 
-    public byte[] Read()
+    public byte[] Read() => _file.Read();
+
+    private static byte[] Validate(byte[] bytes)
     {
-        lock (_gate)
+        using var document = JsonDocument.Parse(bytes);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
-            var file = new FileInfo(Path);
-            if (!file.Exists)
-            {
-                Directory.CreateDirectory(file.DirectoryName!);
-                File.WriteAllText(Path, Defaults);
-                file.Refresh();
-            }
-
-            var stamp = (file.LastWriteTimeUtc, file.Length);
-            if (stamp != _stamp)
-            {
-                Load(stamp);
-            }
-
-            return _content;
+            throw new JsonException("the top level is not an object");
         }
-    }
 
-    private void Load((DateTime Written, long Length) stamp)
-    {
-        try
-        {
-            var bytes = File.ReadAllBytes(Path);
-            using var document = JsonDocument.Parse(bytes);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("the top level is not an object");
-            }
-
-            _content = bytes;
-            _stamp = stamp;
-            logger.RemoteConfigLoaded(Path);
-        }
-        catch (Exception exception) when (exception is JsonException or IOException)
-        {
-            // Stamped anyway, so a broken file is reported once and not parsed on every request.
-            _stamp = stamp;
-            logger.RemoteConfigBroken(Path, exception.Message);
-        }
+        return bytes;
     }
 }

@@ -64,6 +64,7 @@ public static class RoomService
         app.MapHub<RoomHub>(RoomHubProtocol.Path);
         app.MapGet("/probe", () => Results.Ok());
         app.MapGet("/config", (RemoteConfigFile file) => Results.Bytes(file.Read(), "application/json"));
+        app.MapHouseAds();
         app.MapHealthChecks("/health", new HealthCheckOptions { ResponseWriter = HealthReport.WriteAsync });
         await app.StartAsync(cancellationToken);
 
@@ -82,6 +83,10 @@ public static class RoomService
         services.AddSingleton(provider => new RemoteConfigFile(
             Path.Combine(options.ResolvedDataDirectory, options.RemoteConfigFile),
             provider.GetRequiredService<ILogger<RemoteConfigFile>>()));
+        services.AddSingleton(provider => new HouseAdsFile(
+            Path.Combine(options.ResolvedDataDirectory, options.HouseAdsFile),
+            provider.GetRequiredService<ILogger<HouseAdsFile>>()));
+        services.AddSingleton<AdEventCounts>();
         // Well above the largest message a room accepts, so oversized ones are refused one by one
         // rather than ending the connection; past this the transport itself ends it.
         var connections = options.Connections;

@@ -9,6 +9,7 @@ public sealed class UiSystem
     private static readonly Vector2 defaultReference = new(1080, 1920);
     private readonly Engine _engine;
     private readonly List<GameObject> _roots = [];
+    private readonly List<Modal> _modals = [];
     private Button? _pressed;
 
     internal UiSystem(Engine engine) => _engine = engine;
@@ -62,9 +63,27 @@ public sealed class UiSystem
             Arrange(child);
     }
 
+    /// <summary>The modal shown last, which alone hears the back key; null when nothing covers the scene.</summary>
+    public Modal? topModal => _modals.Count > 0 ? _modals[^1] : null;
+
+    internal void Cover(Modal modal)
+    {
+        _modals.Remove(modal);
+        _modals.Add(modal);
+    }
+
+    internal void Uncover(Modal modal) => _modals.Remove(modal);
+
     internal void HandleInput()
     {
         var input = _engine.input;
+        if (topModal is { } modal)
+        {
+            if (focusedInput != null && focusedInput.gameObject.root != modal.gameObject.root)
+                Focus(null);
+            if (input.TakeKeyDown(Key.Escape))
+                modal.onBack?.Invoke();
+        }
         if (focusedInput != null)
         {
             if (!focusedInput.isActiveAndEnabled)

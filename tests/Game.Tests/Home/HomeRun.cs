@@ -6,9 +6,9 @@ namespace QuorvelGames.Tests.Home;
 public sealed class HomeRun : IDisposable
 {
     public HomeRun(int coins = 5000, Action<KeyValueStore>? seedStore = null, Action<Engine>? addServices = null,
-        Microsoft.Extensions.Logging.ILogger? logger = null)
+        Microsoft.Extensions.Logging.ILogger? logger = null, GameSettings? settings = null)
     {
-        game = new GameRun(addServices: addServices, logger: logger, seedStore: s =>
+        game = new GameRun(settings, addServices: addServices, logger: logger, seedStore: s =>
         {
             s.SetInt("login", 1);
             s.SetString("username", "Ann");

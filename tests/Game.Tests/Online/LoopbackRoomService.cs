@@ -18,6 +18,9 @@ public class LoopbackRoomService(int publicWaitSeconds) : IAsyncLifetime
     /// <summary>The settings file that the service's operator edits and /config serves.</summary>
     public string remoteConfigFile => Path.Combine(_folder, new RoomServiceOptions().RemoteConfigFile);
 
+    /// <summary>The house ads that the service's operator edits and /ads serves.</summary>
+    public string houseAdsFile => Path.Combine(_folder, new RoomServiceOptions().HouseAdsFile);
+
     public Uri address => _service?.Address ?? throw new InvalidOperationException("the room service has not started");
 
     public GameSettings Settings() => new()
@@ -62,6 +65,9 @@ public class LoopbackRoomService(int publicWaitSeconds) : IAsyncLifetime
 
 /// <summary>Public rooms that start after a short wait, so a lone player soon gets computer members.</summary>
 public sealed class QuickPublicRooms() : LoopbackRoomService(2);
+
+/// <summary>A room service for tests that need no public rooms.</summary>
+public sealed class PlainRoomService() : LoopbackRoomService(15);
 
 /// <summary>Public rooms that wait long enough for a test to look at them before they start.</summary>
 public sealed class PatientPublicRooms() : LoopbackRoomService(120);

@@ -1,0 +1,78 @@
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+
+namespace QuorvelGames.Platform;
+
+/// <summary>
+/// The house-ad service of the room service: asks it for a creative per ad unit and tells it what
+/// was seen, clicked and rewarded. Answers come back on the main thread through <paramref name="post"/>.
+/// </summary>
+/// <param name="ready">done once the service can answer (the room service inside the app may still be starting)</param>
+public sealed class HouseAdService(Uri address, Action<Action> post, ILogger logger, Task? ready = null)
+{
+    private static readonly HttpClient client = new() { Timeout = TimeSpan.FromSeconds(15) };
+
+    private readonly Uri _base = new(address.ToString().TrimEnd('/') + "/");
+
+    public void Fetch(string unit, AdFormat format, Action<HouseAdAnswer> done) => _ = FetchAsync(unit, format, done);
+
+    /// <summary>Counted by the service; a report that does not arrive is only logged.</summary>
+    public void Report(string unit, AdCreative creative, AdEventKind kind) => _ = ReportAsync(unit, creative, kind);
+
+    private async Task FetchAsync(string unit, AdFormat format, Action<HouseAdAnswer> done)
+    {
+        HouseAdAnswer answer;
+        try
+        {
+            if (ready != null)
+                await ready.ConfigureAwait(false);
+            using var response = await client.GetAsync(AdAddress(unit, format)).ConfigureAwait(false);
+            if (response.StatusCode == HttpStatusCode.NoContent)
+                answer = new HouseAdAnswer(null, null);
+            else if (!response.IsSuccessStatusCode)
+                answer = new HouseAdAnswer(null, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+            else
+            {
+                var creative = AdCreative.Parse(await response.Content.ReadAsStringAsync().ConfigureAwait(false));
+                answer = new HouseAdAnswer(creative, creative == null ? "the answer is not a creative" : null);
+            }
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            answer = new HouseAdAnswer(null, e.Message);
+        }
+        post(() => done(answer));
+    }
+
+    private async Task ReportAsync(string unit, AdCreative creative, AdEventKind kind)
+    {
+        var body = JsonSerializer.Serialize(new Dictionary<string, string>
+        {
+            ["unit"] = unit,
+            ["creative"] = creative.id,
+            ["kind"] = kind.ToString().ToLowerInvariant(),
+        });
+        try
+        {
+            if (ready != null)
+                await ready.ConfigureAwait(false);
+            using var content = new StringContent(body, Encoding.UTF8, "application/json");
+            using var response = await client.PostAsync(new Uri(_base, "ads/events"), content).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+                logger.LogDebug("The house-ad service refused a {Kind} report: {Status}", kind, (int)response.StatusCode);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            logger.LogDebug("A {Kind} report did not reach the house-ad service: {Error}", kind, e.Message);
+        }
+    }
+
+    // Unit identifiers hold slashes; each part is escaped on its own, so the path keeps them.
+    private Uri AdAddress(string unit, AdFormat format)
+    {
+        var path = string.Join('/', unit.Split('/').Select(Uri.EscapeDataString));
+        return new Uri(_base, "ads/" + path + "?format=" + format.ToString().ToLowerInvariant());
+    }
+}
