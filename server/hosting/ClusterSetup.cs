@@ -1,5 +1,8 @@
 using System.Net;
 using Orleans.Configuration;
+using Orleans.Runtime.Hosting;
+using Orleans.Serialization;
+using Orleans.Storage;
 using StackExchange.Redis;
 
 namespace QuorvelGames.Server;
@@ -22,7 +25,7 @@ internal static class ClusterSetup
             case "LOCALHOST":
                 silo.UseLocalhostClustering(cluster.SiloPort ?? FreePort.Next(), gatewayPort: 0,
                     serviceId: cluster.ServiceId, clusterId: cluster.ClusterId);
-                silo.AddMemoryGrainStorage(RoomStorage);
+                silo.Services.AddGrainStorage(RoomStorage, (_, _) => new DiscardingGrainStorage());
                 break;
             case "DEVELOPMENT":
                 silo.UseDevelopmentClustering(new IPEndPoint(IPAddress.Loopback, cluster.PrimarySiloPort));
@@ -33,7 +36,12 @@ internal static class ClusterSetup
             case "REDIS":
                 var redis = RedisConfiguration(cluster);
                 silo.UseRedisClustering(o => o.ConfigurationOptions = redis);
-                silo.AddRedisGrainStorage(RoomStorage, o => o.ConfigurationOptions = redis);
+                silo.AddRedisGrainStorage(RoomStorage, storage => storage.Configure<Serializer>((o, serializer) =>
+                {
+                    o.ConfigurationOptions = redis;
+                    // Orleans' own format: it carries the members' observer references as they are.
+                    o.GrainStorageSerializer = new OrleansGrainStorageSerializer(serializer);
+                }));
                 silo.ConfigureEndpoints(IPAddress.Parse(cluster.AdvertisedAddress), NodePort(cluster), gatewayPort: 0, listenOnAnyHostAddress: true);
                 DetectFailuresQuickly(silo, cluster);
                 break;

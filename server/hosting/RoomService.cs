@@ -79,6 +79,9 @@ public static class RoomService
         services.AddSingleton(new RoomBots(new Random()));
         services.AddSingleton(new AccountStore(ConnectionFactory(options)));
         services.AddSingleton<AuthThrottle>();
+        services.AddSingleton<LiveSessions>();
+        services.AddSingleton<ClusterPresence>();
+        services.AddHostedService<NodeWatch>();
         services.AddSingleton<AccountService>();
         services.AddSingleton(provider => new RemoteConfigFile(
             Path.Combine(options.ResolvedDataDirectory, options.RemoteConfigFile),

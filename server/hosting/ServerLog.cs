@@ -53,4 +53,19 @@ internal static partial class ServerLog
 
     [LoggerMessage(17, LogLevel.Information, "Connection {Connection} from {Address} did not log in in time and was ended")]
     public static partial void LoginTooLate(this ILogger logger, string connection, string address);
+
+    [LoggerMessage(40, LogLevel.Warning, "Room {RoomId} woke up from its record (generation {Generation}) with {Members} members")]
+    public static partial void RoomRecovered(this ILogger logger, string roomId, int generation, int members);
+
+    [LoggerMessage(41, LogLevel.Warning, "Node {Node} of the cluster died; telling the rooms of this node's connections")]
+    public static partial void NodeDied(this ILogger logger, string node);
+
+    [LoggerMessage(42, LogLevel.Error, "Room {RoomId} could not be reached after its node died: {Reason}")]
+    public static partial void RoomLost(this ILogger logger, string roomId, string reason);
+
+    [LoggerMessage(43, LogLevel.Information, "Room {RoomId} did not answer ({Reason}); trying again")]
+    public static partial void DeliveryRetried(this ILogger logger, string roomId, string reason);
+
+    [LoggerMessage(44, LogLevel.Warning, "Room {RoomId}: the room listing could not be updated: {Reason}")]
+    public static partial void ListingNotUpdated(this ILogger logger, string roomId, string reason);
 }

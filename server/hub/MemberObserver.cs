@@ -14,19 +14,34 @@ internal sealed class MemberObserver(IHubContext<RoomHub> hub, IGrainFactory gra
 
     private readonly SemaphoreSlim _gate = new(1, 1);
     private readonly SortedDictionary<long, RoomMessage?> _early = [];
+    private int _generation;
     private long _next = 1;
 
     public IRoomMemberObserver? Reference { get; set; }
 
-    public Task Receive(long sequence, RoomMessage message) => AcceptAsync(sequence, message);
+    public Task Receive(int generation, long sequence, RoomMessage message) => AcceptAsync(generation, sequence, message);
 
-    public Task Closed(long sequence) => AcceptAsync(sequence, null);
+    public Task Closed(int generation, long sequence) => AcceptAsync(generation, sequence, null);
 
-    private async Task AcceptAsync(long sequence, RoomMessage? message)
+    private async Task AcceptAsync(int generation, long sequence, RoomMessage? message)
     {
         await _gate.WaitAsync();
         try
         {
+            // The room woke up on another node: it counts afresh, and what its old activation still
+            // has on the way is stale.
+            if (generation < _generation)
+            {
+                return;
+            }
+
+            if (generation > _generation)
+            {
+                _generation = generation;
+                _early.Clear();
+                _next = 1;
+            }
+
             _early[sequence] = message;
             if (_early.Count > MaxEarly)
             {

@@ -13,6 +13,7 @@ public sealed class RoomHub(
     IHubContext<RoomHub> hubContext,
     RoomClock clock,
     IOptions<RoomServiceOptions> options,
+    ClusterPresence presence,
     ILogger<RoomHub> logger) : Hub
 {
     private ConnectionSession Session => (ConnectionSession)Context.Items[typeof(ConnectionSession)]!;
@@ -33,12 +34,14 @@ public sealed class RoomHub(
                 context.Abort();
             }
         }, null, TimeSpan.FromSeconds(options.Value.Connections.LoginSeconds), Timeout.InfiniteTimeSpan);
+        presence.Sessions.Add(session);
         return Task.CompletedTask;
     }
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
         Session.LoginDeadline?.Dispose();
+        presence.Sessions.Remove(Session);
         if (Session.EndConnection() is { } stay)
         {
             await LeaveAsync(stay);
@@ -109,7 +112,10 @@ public sealed class RoomHub(
             return;
         }
 
-        await grains.GetGrain<IRoomGrain>(stay.RoomId).Post(stay.MemberKey, message);
+        if (!await RoomDelivery.PostAsync(grains.GetGrain<IRoomGrain>(stay.RoomId), stay.MemberKey, message, logger))
+        {
+            await RoomLostNotice.SendAsync(hubContext, session, stay);
+        }
     }
 
     public async Task LeaveRoom(string roomKey)
@@ -146,7 +152,7 @@ public sealed class RoomHub(
         EnterOutcome outcome;
         try
         {
-            outcome = await room.Enter(new MemberTicket(memberKey, userId, userName, observer.Reference), setup);
+            outcome = await room.Enter(new MemberTicket(memberKey, userId, userName, observer.Reference, presence.Node), setup);
         }
         catch
         {

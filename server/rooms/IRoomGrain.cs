@@ -16,6 +16,12 @@ public interface IRoomGrain : IGrainWithStringKey
     [OneWay]
     Task ExpireSilent(string memberKey);
 
+    /// <summary>
+    /// A node of the cluster died: the members whose connections it held are gone. Asking wakes the
+    /// room up from its record when it lived on that node; false when the room is no more.
+    /// </summary>
+    Task<bool> NodeLost(string node);
+
     /// <summary>One second of the public room's wait has passed.</summary>
     [OneWay]
     Task Tick();

@@ -2,11 +2,13 @@ namespace QuorvelGames.Server;
 
 /// <summary>
 /// A connection entering a room: its key for this stay, the account it authenticated as
-/// (<paramref name="UserName"/> is the only player id it may announce) and how to reach it.
+/// (<paramref name="UserName"/> is the only player id it may announce), how to reach it, and the
+/// node that holds its connection.
 /// </summary>
 [GenerateSerializer, Immutable]
 public sealed record MemberTicket(
     [property: Id(0)] string MemberKey,
     [property: Id(1)] string UserId,
     [property: Id(2)] string UserName,
-    [property: Id(3)] IRoomMemberObserver Observer);
+    [property: Id(3)] IRoomMemberObserver Observer,
+    [property: Id(4)] string Node);

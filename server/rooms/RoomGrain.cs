@@ -9,7 +9,12 @@ namespace QuorvelGames.Server;
 // A room lives on the node that made it: the creator's messages take no extra hop.
 [KeepAlive]
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServiceOptions> options, ILogger<RoomGrain> logger)
+public sealed class RoomGrain(
+    RoomClock clock,
+    RoomBots bots,
+    IOptions<RoomServiceOptions> options,
+    ILogger<RoomGrain> logger,
+    [PersistentState("room", ClusterSetup.RoomStorage)] IPersistentState<RoomRecord> stored)
     : Grain, IRoomGrain
 {
     public const int Capacity = 4;
@@ -25,6 +30,7 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
     private long _order;
     private ITimer? _wait;
     private int _secondsLeft;
+    private int _generation = 1;
 
     private string RoomId => this.GetPrimaryKeyString();
 
@@ -46,7 +52,7 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
             Open(member, setup);
         }
 
-        var newcomer = new RoomMember(member, OnLost);
+        var newcomer = new RoomMember(member, _generation, OnLost);
         if (_started || Seated >= Capacity || _members.Count >= Capacity + MaxUnannounced)
         {
             Refuse(newcomer, _started ? "started" : "full");
@@ -54,9 +60,8 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
         }
 
         _members.Add(newcomer);
-        newcomer.AnnounceDeadline = clock.Time.CreateTimer(
-            static state => ((Deadline)state!).Expire(), new Deadline(this.AsReference<IRoomGrain>(), member.MemberKey),
-            TimeSpan.FromSeconds(options.Value.Rooms.AnnounceSeconds), Timeout.InfiniteTimeSpan);
+        StartAnnounceDeadline(newcomer);
+        await SaveAsync();
         // Earlier announcements first, so every member's list has the same order.
         foreach (var player in _players)
         {
@@ -100,6 +105,23 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
         }
     }
 
+    public async Task<bool> NodeLost(string node)
+    {
+        if (_setup is null)
+        {
+            DeactivateOnIdle();
+            return false;
+        }
+
+        foreach (var member in _members.Where(m => m.Ticket.Node == node).ToList())
+        {
+            logger.MemberUnreachable(RoomId, member.Ticket.UserName, "its node is gone");
+            await RemoveAsync(member, RoomMessageTypes.PlayerLeft);
+        }
+
+        return _setup is not null;
+    }
+
     public async Task ExpireSilent(string memberKey)
     {
         var member = _members.Find(m => m.Ticket.MemberKey == memberKey);
@@ -130,9 +152,11 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
                 _secondsLeft = options.Value.Rooms.PublicWaitSeconds;
                 break;
             case 1:
-                foreach (var bot in bots.Make(_players, Capacity))
+                var made = bots.Make(_players, Capacity).ToList();
+                _players.AddRange(made);
+                await SaveAsync();
+                foreach (var bot in made)
                 {
-                    _players.Add(bot);
                     SendAll(bot.ToJoinMessage());
                 }
 
@@ -142,6 +166,43 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
                 await StartAsync();
                 break;
         }
+    }
+
+    public override async Task OnActivateAsync(CancellationToken cancellationToken)
+    {
+        if (stored.State.Setup is null)
+        {
+            return;
+        }
+
+        // The node that held this room died: carry on from its last record, one generation later.
+        var record = stored.State;
+        _generation = record.Generation + 1;
+        _setup = record.Setup;
+        _creatorUserId = record.CreatorUserId;
+        _started = record.Started;
+        _order = record.Order;
+        _secondsLeft = record.SecondsLeft;
+        _players.AddRange(record.Players);
+        foreach (var saved in record.Members)
+        {
+            var member = new RoomMember(saved.Ticket, _generation, OnLost) { Player = _players.Find(p => p.PlayerId == saved.PlayerId) };
+            _members.Add(member);
+            if (member.Player is null)
+            {
+                StartAnnounceDeadline(member);
+            }
+        }
+
+        if (!IsPrivate && !_started)
+        {
+            StartWait();
+        }
+
+        logger.RoomRecovered(RoomId, _generation, _members.Count);
+        await SaveAsync();
+        // The listing lived on a node too and may have gone with it.
+        await PublishAsync();
     }
 
     public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
@@ -162,10 +223,35 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
         if (!IsPrivate)
         {
             _secondsLeft = options.Value.Rooms.PublicWaitSeconds;
-            var self = this.AsReference<IRoomGrain>();
-            var second = TimeSpan.FromSeconds(1);
-            _wait = clock.Time.CreateTimer(static state => ((IRoomGrain)state!).Tick(), self, second, second);
+            StartWait();
         }
+    }
+
+    private void StartWait()
+    {
+        var self = this.AsReference<IRoomGrain>();
+        var second = TimeSpan.FromSeconds(1);
+        _wait = clock.Time.CreateTimer(static state => ((IRoomGrain)state!).Tick(), self, second, second);
+    }
+
+    private void StartAnnounceDeadline(RoomMember member) =>
+        member.AnnounceDeadline = clock.Time.CreateTimer(
+            static state => ((Deadline)state!).Expire(), new Deadline(this.AsReference<IRoomGrain>(), member.Ticket.MemberKey),
+            TimeSpan.FromSeconds(options.Value.Rooms.AnnounceSeconds), Timeout.InfiniteTimeSpan);
+
+    /// <summary>Writes what the room must not lose before anyone hears of the change.</summary>
+    private Task SaveAsync()
+    {
+        var record = stored.State;
+        record.Setup = _setup;
+        record.CreatorUserId = _creatorUserId;
+        record.Started = _started;
+        record.Order = _order;
+        record.SecondsLeft = _secondsLeft;
+        record.Generation = _generation;
+        record.Players = [.. _players];
+        record.Members = [.. _members.Select(m => new MemberRecord(m.Ticket, m.Player?.PlayerId))];
+        return stored.WriteStateAsync();
     }
 
     private async Task<string?> AnnounceAsync(RoomMember member, RoomMessage message)
@@ -193,6 +279,7 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
         if (Seated >= Capacity)
         {
             _members.Remove(member);
+            await SaveAsync();
             Refuse(member, "full");
             await PublishAsync();
             return null;
@@ -201,6 +288,7 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
         member.Player = player;
         member.AnnounceDeadline?.Dispose();
         _players.Add(player);
+        await SaveAsync();
         SendAll(player.ToJoinMessage());
         if (!IsPrivate && _players.Count == Capacity)
         {
@@ -275,6 +363,7 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
             Refuse(silent, "silent at the start");
         }
 
+        await SaveAsync();
         SendAll(new RoomMessage(RoomMessageTypes.GameStart, []));
         logger.RoomStarted(RoomId, _players.Count);
         await PublishAsync();
@@ -291,6 +380,15 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
         if (member.Player is not null)
         {
             _players.Remove(member.Player);
+        }
+
+        if (_members.Count > 0)
+        {
+            await SaveAsync();
+        }
+
+        if (member.Player is not null)
+        {
             SendAll(new RoomMessage(noticeType, [RoomMessageTypes.LeavePrefix + member.Player.PlayerId]));
         }
 
@@ -323,6 +421,7 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
         _started = false;
         _order = 0;
         _players.Clear();
+        await stored.ClearStateAsync();
         await Directory(roomType).Hide(RoomId);
         DeactivateOnIdle();
     }
@@ -331,13 +430,22 @@ public sealed class RoomGrain(RoomClock clock, RoomBots bots, IOptions<RoomServi
     {
         // A private room is reached by its code alone.
         var open = _setup!.Visible && !IsPrivate && !_started && Seated < Capacity;
-        if (open)
+        try
         {
-            _order = await Directory(_setup.RoomType).Show(new RoomListing(RoomId, _setup.RoomData, Seated, _order));
+            if (open)
+            {
+                _order = await Directory(_setup.RoomType).Show(new RoomListing(RoomId, _setup.RoomData, Seated, _order));
+            }
+            else
+            {
+                await Directory(_setup.RoomType).Hide(RoomId);
+            }
         }
-        else
+        catch (Exception exception) when (exception is OrleansException or TimeoutException)
         {
-            await Directory(_setup.RoomType).Hide(RoomId);
+            // The listing's node may be dying with the cluster not yet agreed on it: the room itself
+            // goes on, and its next change lists it again.
+            logger.ListingNotUpdated(RoomId, exception.Message);
         }
     }
 

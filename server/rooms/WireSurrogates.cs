@@ -32,3 +32,27 @@ public sealed class RoomMessageConverter : IConverter<RoomMessage, RoomMessageSu
     public RoomMessageSurrogate ConvertToSurrogate(in RoomMessage value) =>
         new() { Type = value.Type, Fields = [.. value.Fields] };
 }
+
+[GenerateSerializer, Immutable]
+public struct RoomPlayerSurrogate
+{
+    [Id(0)] public string PlayerId;
+    [Id(1)] public string PlayerName;
+    [Id(2)] public string PlayerImage;
+    [Id(3)] public int PlayerIcon;
+}
+
+[RegisterConverter]
+public sealed class RoomPlayerConverter : IConverter<RoomPlayer, RoomPlayerSurrogate>
+{
+    public RoomPlayer ConvertFromSurrogate(in RoomPlayerSurrogate surrogate) =>
+        new(surrogate.PlayerId, surrogate.PlayerName, surrogate.PlayerImage, surrogate.PlayerIcon);
+
+    public RoomPlayerSurrogate ConvertToSurrogate(in RoomPlayer value) => new()
+    {
+        PlayerId = value.PlayerId,
+        PlayerName = value.PlayerName,
+        PlayerImage = value.PlayerImage,
+        PlayerIcon = value.PlayerIcon,
+    };
+}

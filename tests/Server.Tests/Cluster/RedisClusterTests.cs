@@ -35,19 +35,93 @@ public sealed class RedisClusterTests(RedisCluster cluster)
         await a.AnnouncedAsync(1);
 
         cluster.Kill(2);
-        for (var sequence = 1; sequence <= 20; sequence++)
+        try
+        {
+            await ExchangeAsync(a, b, from: 1, to: 20);
+        }
+        finally
+        {
+            await cluster.StartAsync(2);
+        }
+
+        await ActiveNodesAsync(cluster[0], RedisCluster.Size);
+        await using var c = await ConnectAsync(2, "c");
+        await c.JoinAndAnnounceAsync(room);
+        Assert.Equal(3, (await c.AnnouncedAsync(3)).Length);
+    }
+
+    [Fact]
+    public async Task A_room_whose_node_dies_wakes_up_on_another_and_its_members_messages_go_on_in_order()
+    {
+        var room = Unique.Name("orphan");
+        // The room lives where it was made: on node 2, which then holds none of its members.
+        var maker = await ConnectAsync(2, "maker");
+        await maker.CreateAndAnnounceAsync(room, playPrivate: true);
+        await using var a = await ConnectAsync(0, "a");
+        await using var b = await ConnectAsync(1, "b");
+        await a.JoinAndAnnounceAsync(room);
+        await b.JoinAndAnnounceAsync(room);
+        await a.AnnouncedAsync(3);
+        await b.AnnouncedAsync(3);
+        await maker.DisposeAsync();
+        foreach (var member in new[] { a, b })
+        {
+            Assert.Equal(RoomMessageTypes.PlayerLeft, (await member.NextAsync()).Type);
+        }
+
+        await ExchangeAsync(a, b, from: 1, to: 4);
+        cluster.Kill(2);
+        try
+        {
+            await ExchangeAsync(a, b, from: 5, to: 12);
+        }
+        finally
+        {
+            await cluster.StartAsync(2);
+        }
+    }
+
+    [Fact]
+    public async Task A_member_whose_node_dies_is_announced_as_gone_and_the_others_go_on()
+    {
+        var room = Unique.Name("stranded");
+        await using var a = await ConnectAsync(0, "a");
+        await using var b = await ConnectAsync(1, "b");
+        var c = await ConnectAsync(2, "c");
+        await a.CreateAndAnnounceAsync(room, playPrivate: true);
+        await b.JoinAndAnnounceAsync(room);
+        await c.JoinAndAnnounceAsync(room);
+        await a.AnnouncedAsync(3);
+        await b.AnnouncedAsync(3);
+
+        cluster.Kill(2);
+        try
+        {
+            foreach (var member in new[] { a, b })
+            {
+                var left = await member.NextAsync();
+                Assert.Equal((RoomMessageTypes.PlayerLeft, c.UserName), (left.Type, left.TextAt(0)![RoomMessageTypes.LeavePrefixLength..]));
+            }
+
+            await ExchangeAsync(a, b, from: 1, to: 4);
+        }
+        finally
+        {
+            await c.DisposeAsync();
+            await cluster.StartAsync(2);
+        }
+    }
+
+    /// <summary>Members take turns to send numbered chats; each must reach the other once and in order.</summary>
+    private static async Task ExchangeAsync(TestClient a, TestClient b, int from, int to)
+    {
+        for (var sequence = from; sequence <= to; sequence++)
         {
             var (sender, receiver) = sequence % 2 == 0 ? (a, b) : (b, a);
             sender.Send(new RoomMessage(RoomMessageTypes.Chat, [sender.UserName, "name", $"#{sequence}"]));
             var relayed = await receiver.NextOfTypeAsync(RoomMessageTypes.Chat);
             Assert.Equal($"#{sequence}", relayed.TextAt(2));
         }
-
-        await cluster.StartAsync(2);
-        await ActiveNodesAsync(cluster[0], RedisCluster.Size);
-        await using var c = await ConnectAsync(2, "c");
-        await c.JoinAndAnnounceAsync(room);
-        Assert.Equal(3, (await c.AnnouncedAsync(3)).Length);
     }
 
     private async Task<TestClient> ConnectAsync(int node, string stem)
