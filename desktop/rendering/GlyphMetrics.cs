@@ -3,19 +3,32 @@ using Raylib_cs;
 namespace QuorvelGames.Desktop;
 
 /// <summary>
-/// Glyph advances read once from the loaded font, so text is measured for wrapping without encoding
-/// strings for Raylib. Widths match what DrawTextEx lays out, missing glyphs counting as '?'.
+/// Glyph advances read from the loaded font (again whenever it gains glyphs), so text is measured for
+/// wrapping without encoding strings for Raylib. Widths match what DrawTextEx lays out, missing glyphs
+/// counting as '?'.
 /// </summary>
 internal sealed class GlyphMetrics
 {
     private readonly float[] _latin = new float[256];
     private readonly Dictionary<int, float> _other = [];
-    private readonly float _fallback;
-    private readonly float _baseSize;
+    private float _fallback;
+    private float _baseSize;
 
-    public unsafe GlyphMetrics(Font font)
+    public GlyphMetrics(Font font) => Load(font);
+
+    /// <summary>Test seam: a font whose every glyph advances by the same amount at a base size.</summary>
+    internal GlyphMetrics(float baseSize, float advance)
+    {
+        _baseSize = baseSize;
+        Array.Fill(_latin, advance);
+        _fallback = advance;
+    }
+
+    public unsafe void Load(Font font)
     {
         _baseSize = Math.Max(1, font.BaseSize);
+        Array.Clear(_latin);
+        _other.Clear();
         for (var i = 0; i < font.GlyphCount; i++)
         {
             var glyph = font.Glyphs[i];
@@ -29,14 +42,6 @@ internal sealed class GlyphMetrics
         for (var c = 0; c < 256; c++)
             if (_latin[c] == 0)
                 _latin[c] = _fallback;
-    }
-
-    /// <summary>Test seam: a font whose every glyph advances by the same amount at a base size.</summary>
-    internal GlyphMetrics(float baseSize, float advance)
-    {
-        _baseSize = baseSize;
-        Array.Fill(_latin, advance);
-        _fallback = advance;
     }
 
     public float Measure(ReadOnlySpan<char> text, float fontSize, float spacing)

@@ -20,12 +20,13 @@ internal sealed class RaylibRenderer : IDisposable
     public RaylibRenderer(SystemFont font)
     {
         _font = font;
-        _layouts = new TextLayoutCache(font.metrics, font.spacingPerPixel);
+        _layouts = new TextLayoutCache(font.metrics, font.spacingPerPixel, font.Require);
     }
 
     /// <summary>Draws every item moved by <paramref name="offset"/> pixels (the shake of a vibration).</summary>
     public void Draw(DrawList list, NVector2 offset)
     {
+        _font.BeginFrame();
         foreach (ref readonly var item in list.items)
         {
             if (item.color.a <= 0.002f)

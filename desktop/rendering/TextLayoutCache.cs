@@ -2,9 +2,10 @@ namespace QuorvelGames.Desktop;
 
 /// <summary>
 /// Layouts by text, size and width, so a frame that draws the same labels as the last one measures
-/// and encodes nothing. Layouts unused for <see cref="KeepFrames"/> frames are dropped.
+/// and encodes nothing. Layouts unused for <see cref="KeepFrames"/> frames are dropped. A new text is
+/// first handed to <paramref name="prepare"/>, which may add the glyphs it measures with.
 /// </summary>
-internal sealed class TextLayoutCache(GlyphMetrics metrics, float spacingPerPixel)
+internal sealed class TextLayoutCache(GlyphMetrics metrics, float spacingPerPixel, Action<string>? prepare = null)
 {
     public const int KeepFrames = 300;
 
@@ -29,6 +30,7 @@ internal sealed class TextLayoutCache(GlyphMetrics metrics, float spacingPerPixe
     /// <summary>Apart from <see cref="Get"/>, so the measuring closure is only made on a miss.</summary>
     private TextLayout Lay(Key key)
     {
+        prepare?.Invoke(key.text);
         var size = key.size / 8f;
         var spacing = size * spacingPerPixel;
         Func<string, float> measure = s => metrics.Measure(s, size, spacing);

@@ -14,6 +14,15 @@ public sealed class Screenshot
     public static Screenshot Load(string path) =>
         new(ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue));
 
+    /// <summary>A copy of a rectangle of the picture.</summary>
+    public Screenshot Region(int x, int y, int regionWidth, int regionHeight)
+    {
+        var data = new byte[regionWidth * regionHeight * 3];
+        for (var row = 0; row < regionHeight; row++)
+            Array.Copy(image.Data, ((y + row) * width + x) * 3, data, row * regionWidth * 3, regionWidth * 3);
+        return new(new ImageResult { Width = regionWidth, Height = regionHeight, Comp = ColorComponents.RedGreenBlue, SourceComp = ColorComponents.RedGreenBlue, Data = data });
+    }
+
     /// <summary>How many different colours the picture holds.</summary>
     public int DistinctColours()
     {
