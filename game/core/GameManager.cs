@@ -146,6 +146,15 @@ public abstract class GameManager : Component
 
     public void PlaySound(int index) => SoundManager.Instance?.PlaySound(index);
 
+    public const string noBrowser = "No web browser could be opened on this computer";
+
+    /// <summary>Opens a web page in the browser, or says in the message box that none could be opened.</summary>
+    public static void OpenWebPage(string url)
+    {
+        if (Engine.current.services.Find<IUrlOpener>()?.OpenUrl(url) != true)
+            ShowMessageBox(noBrowser);
+    }
+
     public bool CheckBalance(int bootAmount)
     {
         if (PlayerInfo.Instance!.coins >= bootAmount)

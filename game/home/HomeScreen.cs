@@ -92,7 +92,7 @@ public sealed class HomeScreen : GameManager
     {
         var build = GameManager.settings;
         var page = build.storeDeveloperUrl + "?id=" + Uri.EscapeDataString(build.publisherName);
-        engine.services.Find<IUrlOpener>()?.OpenUrl(page);
+        OpenWebPage(page);
     }
 
     protected override void Update()

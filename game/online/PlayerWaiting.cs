@@ -1,3 +1,4 @@
+using System.Globalization;
 using QuorvelGames.Platform;
 
 namespace QuorvelGames;
@@ -27,6 +28,18 @@ public sealed class PlayerWaiting : GameManager
     /// <summary>The short note that the share text is on the clipboard.</summary>
     public GameObject? shareNotice;
 
+    /// <summary>The seats of the members still to come, in card order; a card covers each seat taken.</summary>
+    public GameObject[] emptySeats = [];
+
+    /// <summary>The text of <see cref="waitingForStart"/>: the host starts a private room, a public one starts itself.</summary>
+    public Text? waitingForStartText;
+
+    /// <summary>How long until a public room starts, from the room's "Timer" messages.</summary>
+    public Text? countdown;
+
+    public const string waitingForHost = "Waiting for the host to start the game...";
+    public const string waitingForPlayers = "Waiting for more players...";
+
     public const string roomCodeCaption = "Room Code : ";
     private const float shareNoticeSeconds = 2f;
 
@@ -47,6 +60,26 @@ public sealed class PlayerWaiting : GameManager
         if (roomCode != null)
             roomCode.text = isPrivate ? roomCodeCaption + RoomCodes.Display(serverCode?.roomCode ?? "") : "";
         share?.SetActive(isPrivate);
+        if (waitingForStartText != null)
+            waitingForStartText.text = isPrivate ? waitingForHost : waitingForPlayers;
+        countdown?.gameObject.SetActive(false);
+        ShowSeats();
+    }
+
+    /// <summary>A public room counts down to its start; the seconds left come every second.</summary>
+    public void ShowTimer(int secondsLeft)
+    {
+        if (isPrivate || countdown == null)
+            return;
+        countdown.text = secondsLeft > 0 ? "The match starts in " + secondsLeft.ToString(CultureInfo.InvariantCulture) + " s" : "The match is starting...";
+        countdown.gameObject.SetActive(true);
+    }
+
+    private void ShowSeats()
+    {
+        var others = players.Count(p => p.Value != mainPlayer?.gameObject);
+        for (var i = 0; i < emptySeats.Length; i++)
+            emptySeats[i].SetActive(i >= others);
     }
 
     protected override void Start()
@@ -85,6 +118,7 @@ public sealed class PlayerWaiting : GameManager
                 shown.playerName.text = record.playerName;
             players[record.playerID] = card;
         }
+        ShowSeats();
     }
 
     /// <summary>Takes a member's card away; the user's own card always stays.</summary>
@@ -94,6 +128,7 @@ public sealed class PlayerWaiting : GameManager
             return;
         players.Remove(playerId);
         card.Destroy();
+        ShowSeats();
         if (joined.Count > 1)
             return;
         waitingMsg?.SetActive(true);
@@ -133,6 +168,7 @@ public sealed class PlayerWaiting : GameManager
         server?.SendDisconnect();
         server?.joinedPlayer.Clear();
         players.Clear();
+        ShowSeats();
         if (parent == null)
             return;
         foreach (var card in parent.children.ToArray())

@@ -131,6 +131,9 @@ public sealed partial class ServerCode
             case RoomMessageTypes.NotAllowToJoin:
                 OnNotAllowToJoin(m);
                 break;
+            case RoomMessageTypes.Timer when m.NumberAt(0) is { } secondsLeft && PlayerWaiting.Instance is { isAlive: true } waitingRoom:
+                waitingRoom.ShowTimer(secondsLeft);
+                break;
         }
     }
 

@@ -20,6 +20,9 @@ public sealed class RemoteConfig : Component
     public GameObject? appMaintenance;
     public Text? message;
 
+    /// <summary>Says that no browser could be opened; above the notices, since the scene's message box is under them.</summary>
+    public GameObject? noBrowser;
+
     public bool adsEnable = true;
     public int adsOnClick = 6;
 
@@ -157,8 +160,7 @@ public sealed class RemoteConfig : Component
     {
         var settings = engine.services.Get<GameSettings>();
         var identifier = engine.services.Find<IAppInfo>()?.identifier ?? settings.appIdentifier;
-        engine.services.Find<IUrlOpener>()?.OpenUrl(StorePage.Address(settings, identifier));
-        engine.Quit();
+        OpenThenQuit(StorePage.Address(settings, identifier));
     }
 
     public void NotNow()
@@ -172,7 +174,17 @@ public sealed class RemoteConfig : Component
 
     public void MoreGame()
     {
-        engine.services.Find<IUrlOpener>()?.OpenUrl(engine.services.Get<GameSettings>().moreGamesUrl);
+        OpenThenQuit(engine.services.Get<GameSettings>().moreGamesUrl);
+    }
+
+    /// <summary>Without a browser the app stays, so the player is not left with nothing open.</summary>
+    private void OpenThenQuit(string url)
+    {
+        if (engine.services.Find<IUrlOpener>()?.OpenUrl(url) != true)
+        {
+            noBrowser?.SetActive(true);
+            return;
+        }
         engine.Quit();
     }
 }

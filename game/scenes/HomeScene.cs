@@ -55,7 +55,7 @@ public static class HomeScene
 
     /// <summary>The game's page in the app store, where players leave their rating.</summary>
     private static void OpenStorePage(GameSettings settings) =>
-        Engine.current.services.Find<IUrlOpener>()?.OpenUrl(StorePage.Address(settings, settings.appIdentifier));
+        GameManager.OpenWebPage(StorePage.Address(settings, settings.appIdentifier));
 
     /// <summary>Shows a panel that may be built after the control that opens it.</summary>
     private static Action Open(Func<GameObject?> panel) => () => panel()?.SetActive(true);

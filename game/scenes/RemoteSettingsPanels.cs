@@ -15,6 +15,9 @@ public static class RemoteSettingsPanels
         config.environmentId = settings.remoteConfigEnvironmentId;
         config.appUpdate = Update(canvas, config);
         (config.appMaintenance, config.message) = Maintenance(canvas, config);
+        var (noBrowser, text) = NoticePanels.MessageBox(canvas);
+        text.text = GameManager.noBrowser;
+        config.noBrowser = noBrowser;
         return config;
     }
 

@@ -35,18 +35,24 @@ internal static class WaitingRoomPanel
         var mainPlayer = Card(w, "MainPlayer");
         mainPlayer.rect.Place(0.5f, 0, 0, 470, 300, 330);
 
+        var seats = EmptySeats(w);
         var parent = new GameObject("Players", w);
         parent.rect.Place(0.5f, 0, 0, 860, 900, 340);
         var grid = parent.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(280, 330);
         grid.spacing = new Vector2(30, 0);
-        grid.columns = 3;
+        grid.columns = seats.Length;
+        // Cards take the seats from the left, so each card covers the seat it takes.
+        grid.centred = false;
 
         var waitingMsg = MenuUi.Label(w, "WaitingMsg", "Waiting for other players to join...", 46, MenuUi.softInk, bold: true);
         waitingMsg.rect.Place(0.5f, 1, 0, -250, 840, 80);
-        var waitingForStart = MenuUi.Label(w, "WaitingForStart", "Waiting for the host to start the game...", 46, MenuUi.softInk, bold: true);
+        var waitingForStart = MenuUi.Label(w, "WaitingForStart", PlayerWaiting.waitingForHost, 46, MenuUi.softInk, bold: true);
         waitingForStart.rect.Place(0.5f, 1, 0, -250, 840, 80);
         waitingForStart.gameObject.SetActive(false);
+        var countdown = MenuUi.Label(w, "Countdown", "", 52, MenuUi.ink, bold: true);
+        countdown.rect.Place(0.5f, 1, 0, -150, 840, 80);
+        countdown.gameObject.SetActive(false);
         var start = MenuUi.Pill(w, "StartButton", "Start Game", ButtonColor.Green, waiting.StartParty, 64);
         start.rect.Place(0.5f, 1, 0, -120, 520, 160);
         start.gameObject.SetActive(false);
@@ -64,7 +70,33 @@ internal static class WaitingRoomPanel
         waiting.roomCode = code;
         waiting.share = share.gameObject;
         waiting.shareNotice = copied.gameObject;
+        waiting.emptySeats = seats;
+        waiting.waitingForStartText = waitingForStart;
+        waiting.countdown = countdown;
         return panel.root;
+    }
+
+    /// <summary>The three seats beside the user's own, where the other members' cards will sit.</summary>
+    private static GameObject[] EmptySeats(GameObject window)
+    {
+        var row = new GameObject("Seats", window);
+        row.rect.Place(0.5f, 0, 0, 860, 900, 340);
+        var seats = new GameObject[3];
+        for (var i = 0; i < seats.Length; i++)
+        {
+            var seat = new GameObject("Seat" + i, row);
+            seat.rect.Place(0.5f, 0.5f, (i - 1) * 310, 0, 280, 330);
+            var ring = Ui.Image(seat, "Ring", MenuSkin.dot, MenuUi.softInk.WithAlpha(0.25f));
+            ring.raycastTarget = false;
+            ring.rect.Place(0.5f, 0, 0, 120, 230, 230);
+            var inner = Ui.Image(ring.gameObject, "Inner", MenuSkin.dot, MenuUi.well);
+            inner.raycastTarget = false;
+            inner.rect.Fill(12);
+            MenuUi.Label(inner.gameObject, "Mark", "?", 110, MenuUi.softInk.WithAlpha(0.6f), bold: true).rect.Fill();
+            MenuUi.Label(seat, "Caption", "Empty seat", 38, MenuUi.softInk, bold: true).rect.Place(0.5f, 1, 0, -30, 300, 60);
+            seats[i] = seat;
+        }
+        return seats;
     }
 
     private static GameObject Card(GameObject parent, string name)

@@ -73,12 +73,30 @@ public sealed class DialogTests
         Assert.Equal([run.game.settings.storeDeveloperUrl + "?id=Quorvel%20Games"], opened);
     }
 
-    private sealed class RecordingOpener(List<string> opened) : IUrlOpener
+    [Theory]
+    [InlineData("BottomBar/Settings", "Settings/Window/MoreGames", true)]
+    [InlineData("BottomBar/RateUs", "RateUs/Window/RateNow", true)]
+    [InlineData("BottomBar/Settings", "Settings/Window/MoreGames", false)]
+    [InlineData("BottomBar/RateUs", "RateUs/Window/RateNow", false)]
+    public void A_page_that_no_browser_could_open_is_told_in_the_message_box(string panel, string button, bool browserOpens)
+    {
+        using var run = new HomeRun();
+        var opened = new List<string>();
+        run.game.engine.services.Set<IUrlOpener>(new RecordingOpener(opened, browserOpens));
+        run.Tap(panel);
+
+        run.Tap(button);
+
+        Assert.Single(opened);
+        Assert.Equal(browserOpens ? null : GameManager.noBrowser, run.message);
+    }
+
+    private sealed class RecordingOpener(List<string> opened, bool opens = true) : IUrlOpener
     {
         public bool OpenUrl(string url)
         {
             opened.Add(url);
-            return true;
+            return opens;
         }
     }
 }

@@ -18,7 +18,7 @@ public sealed class MatchmakingTests
     }
 
     [Fact]
-    public async Task Matchmaking_without_a_listed_room_makes_a_public_room_that_shows_no_code()
+    public async Task Matchmaking_without_a_listed_room_makes_a_public_room_that_shows_no_code_but_its_seats_and_countdown()
     {
         await using var service = await Started();
         await using var device = new OnlineDevice(service);
@@ -33,6 +33,9 @@ public sealed class MatchmakingTests
         Assert.Equal("", waiting.roomCode!.text);
         Assert.False(waiting.share!.activeSelf);
         Assert.True(waiting.waitingMsg!.activeSelf);
+        Assert.Equal([true, true, true], waiting.emptySeats.Select(s => s.activeSelf));
+        device.RunUntil(() => waiting.countdown!.gameObject.activeSelf, "the room's countdown");
+        Assert.Matches(@"^The match starts in \d+ s$", waiting.countdown!.text);
 
         await using var other = await RoomMember.SignIn(service, "other-1");
         await other.Join(server.roomCode);
@@ -41,6 +44,8 @@ public sealed class MatchmakingTests
         device.game.host.Step();
         // In a public room even the creator waits for the room to start.
         Assert.Equal((false, true, false), (waiting.waitingMsg.activeSelf, waiting.waitingForStart!.activeSelf, waiting.startButton!.activeSelf));
+        Assert.Equal(PlayerWaiting.waitingForPlayers, waiting.waitingForStartText!.text);
+        Assert.Equal([false, true, true], waiting.emptySeats.Select(s => s.activeSelf));
     }
 
     [Fact]

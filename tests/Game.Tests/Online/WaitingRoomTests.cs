@@ -83,6 +83,8 @@ public sealed class WaitingRoomTests(PatientPublicRooms service) : IClassFixture
         Assert.Equal(["host-1", device.userId], device.joinedIds);
         Assert.Equal((false, "ab12cd"), (device.server.isAdmin, device.server.roomCode));
         Assert.Equal("Room Code : AB12CD", waiting.roomCode!.text);
+        Assert.Equal(PlayerWaiting.waitingForHost, waiting.waitingForStartText!.text);
+        Assert.Equal([false, true, true], waiting.emptySeats.Select(s => s.activeSelf));
         Assert.Equal((false, true, false), (waiting.waitingMsg!.activeSelf, waiting.waitingForStart!.activeSelf, waiting.startButton!.activeSelf));
         Assert.False(device.IsShown("Canvas/CreateOrJoin"));
     }

@@ -63,10 +63,13 @@ public sealed class RemoteSettingsRun : IDisposable
     {
         public List<string> opened { get; } = [];
 
+        /// <summary>Whether a browser comes up for the addresses handed over.</summary>
+        public bool opens { get; set; } = true;
+
         public bool OpenUrl(string url)
         {
             opened.Add(url);
-            return true;
+            return opens;
         }
     }
 }

@@ -1,3 +1,4 @@
+using QuorvelGames.Platform;
 using QuorvelGames.Tests.Online;
 using QuorvelGames.Tests.Platform;
 
@@ -93,6 +94,23 @@ public sealed class RemoteSettingsTests(PatientPublicRooms service) : IClassFixt
 
         Assert.Equal(page == null ? [] : [page], run.opener.opened);
         Assert.True(run.engine.quitRequested);
+    }
+
+    [Theory]
+    [InlineData("""{"appVersion": 1.6}""", RemoteSettingsRun.UpdatePanel + "/Window/UpdateNow")]
+    [InlineData("""{"appMaintenance": {"status": "true", "message": "m"}}""", RemoteSettingsRun.MaintenancePanel + "/Window/MoreGame")]
+    public async Task Without_a_browser_the_notice_says_so_and_the_app_stays(string file, string button)
+    {
+        await File.WriteAllTextAsync(service.remoteConfigFile, file);
+        using var run = RemoteSettingsRun.Against(service, _folder.path);
+        run.RunUntilAfterAnswer(0.6);
+        run.opener.opens = false;
+
+        run.game.Click(button);
+
+        Assert.True(run.IsShown("RemoteConfig/MessageBox"));
+        Assert.Equal(GameManager.noBrowser, run.game.Find("RemoteConfig/MessageBox/Window/Message").GetComponent<Text>()!.text);
+        Assert.False(run.engine.quitRequested);
     }
 
     [Fact]
