@@ -74,7 +74,7 @@ public static class MatchBench
             var store = new KeyValueStore(Path.Combine(folder, "store.json"));
             store.SetInt("login", 1);
             engine.services.Set(store);
-            engine.services.Set<IAppInfo>(new AppInfo(settings.appVersion, settings.appIdentifier, "bench-device"));
+            engine.services.Set<IAppInfo>(new AppInfo(settings.appVersion, settings.appIdentifier, "bench-device", ""));
             GameSetup.Boot(engine, settings);
             RunUntil(() => engine.activeScene.name == "Home" && !engine.isLoadingScene);
 

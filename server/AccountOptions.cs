@@ -12,12 +12,15 @@ public sealed class AccountOptions
     /// <summary>PBKDF2-SHA256 iterations for new password hashes; stored hashes keep their own count.</summary>
     public int HashIterations { get; set; } = 100_000;
 
-    /// <summary>Failed authentications from one address before each further attempt is delayed.</summary>
+    /// <summary>Failed authentications of one user name from one address before each further attempt at it is delayed.</summary>
     public int FreeFailures { get; set; } = 5;
+
+    /// <summary>Failed authentications from one address, whatever the names, before each further attempt from it is delayed.</summary>
+    public int FreeFailuresPerAddress { get; set; } = 50;
 
     /// <summary>The longest delay that repeated failures earn.</summary>
     public int MaxDelaySeconds { get; set; } = 30;
 
-    /// <summary>How long an address's failures are remembered after its last one.</summary>
+    /// <summary>How long failures are remembered after the last one.</summary>
     public int FailureMemorySeconds { get; set; } = 900;
 }

@@ -40,6 +40,15 @@ public sealed partial class ServerCode : GameManager
 
     private string deviceId => engine.services.Get<IAppInfo>().deviceUniqueIdentifier;
 
+    /// <summary>The device's own secret goes with every login beside the shared password; builds without one send none.</summary>
+    private Dictionary<string, string> WithSecret(Dictionary<string, string> arguments)
+    {
+        var secret = engine.services.Get<IAppInfo>().multiplayerSecret;
+        if (!string.IsNullOrEmpty(secret))
+            arguments[AuthArguments.Secret] = secret;
+        return arguments;
+    }
+
     protected override void Awake() => Instance = this;
 
     protected override void Start()
@@ -51,11 +60,11 @@ public sealed partial class ServerCode : GameManager
     /// <summary>Logs the device in; an unknown device is registered under its identifier.</summary>
     public void Authentication()
     {
-        var arguments = new Dictionary<string, string>
+        var arguments = WithSecret(new Dictionary<string, string>
         {
             [AuthArguments.UserName] = deviceId,
             [AuthArguments.Password] = settings.multiplayerPassword,
-        };
+        });
         Authenticate(arguments, failure =>
         {
             log.LogWarning("ERROR_Authentication : {Message}", failure.Message);
@@ -66,12 +75,12 @@ public sealed partial class ServerCode : GameManager
 
     public void CreateNewUser(string name)
     {
-        var arguments = new Dictionary<string, string>
+        var arguments = WithSecret(new Dictionary<string, string>
         {
             [AuthArguments.Register] = AuthArguments.RegisterYes,
             [AuthArguments.UserName] = name,
             [AuthArguments.Password] = settings.multiplayerPassword,
-        };
+        });
         Authenticate(arguments, failure => log.LogWarning("ERROR_NewUser Reg. : {Message}", failure.Message));
     }
 

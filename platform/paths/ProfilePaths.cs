@@ -24,6 +24,7 @@ public sealed class ProfilePaths
 
     public string storeFile => Path.Combine(folder, "store.json");
     public string deviceIdFile => Path.Combine(folder, "device-id");
+    public string multiplayerSecretFile => Path.Combine(folder, "multiplayer-secret");
     public string logFile => Path.Combine(folder, "tumbrix.log");
 
     /// <summary>The remote settings of the last good fetch, for a start when the service is out of reach.</summary>

@@ -7,7 +7,8 @@ namespace QuorvelGames.Platform;
 /// </summary>
 public static class AtomicFile
 {
-    public static void Write(string path, ReadOnlySpan<byte> content)
+    /// <param name="ownerOnly">true for a secret: the file is readable and writable by this user alone (mode 600) before it holds a byte.</param>
+    public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly = false)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
@@ -16,6 +17,8 @@ public static class AtomicFile
         var temp = full + ".tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
+            if (ownerOnly && !OperatingSystem.IsWindows())
+                File.SetUnixFileMode(stream.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             stream.Write(content);
             stream.Flush(flushToDisk: true);
         }

@@ -58,6 +58,22 @@ public sealed class AccountStore(Func<DbConnection> connect)
             ?? throw new InvalidOperationException("An account just written could not be read back.");
     }
 
+    /// <summary>Replaces the account's password hash, when it still has the one given.</summary>
+    public async Task SetPasswordHashAsync(Account account, string passwordHash, CancellationToken cancellationToken = default)
+    {
+        await using var connection = await OpenAsync(cancellationToken);
+        await using var command = connection.CreateCommand();
+        command.CommandText = """
+            UPDATE accounts SET password_hash = @hash
+            WHERE game_id = @game AND user_name = @name AND password_hash = @old
+            """;
+        Add(command, "@hash", passwordHash);
+        Add(command, "@game", account.GameId);
+        Add(command, "@name", account.UserName);
+        Add(command, "@old", account.PasswordHash);
+        await command.ExecuteNonQueryAsync(cancellationToken);
+    }
+
     /// <summary>Whether the database answers; for /health.</summary>
     public async Task<bool> PingAsync(CancellationToken cancellationToken)
     {

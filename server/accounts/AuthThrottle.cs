@@ -4,16 +4,26 @@ using Microsoft.Extensions.Options;
 namespace QuorvelGames.Server;
 
 /// <summary>
-/// Slows guessing: after a few failed authentications from one address, each further attempt from
-/// it waits, twice as long per failure up to a ceiling, until the address has been quiet a while.
+/// Slows guessing. Failures are counted per user name from one address and per address: past a few
+/// of either, each further attempt waits, twice as long per failure up to a ceiling, until that
+/// count has been quiet a while. A guesser aiming at one name is slowed long before a player who
+/// shares its address is; one spraying names is slowed by the address's count.
 /// </summary>
 public sealed class AuthThrottle(RoomClock clock, IOptions<RoomServiceOptions> options, ILogger<AuthThrottle> logger)
 {
-    private readonly ConcurrentDictionary<string, (int Failures, DateTimeOffset Last)> _failures = new();
+    // Keyed by (address, null) for an address's count and (address, name) for a name's from it.
+    private readonly ConcurrentDictionary<(string Address, string? UserName), (int Failures, DateTimeOffset Last)> _failures = new();
 
-    public Task WaitTurnAsync(string address, CancellationToken cancellationToken)
+    public Task WaitTurnAsync(string address, string? userName, CancellationToken cancellationToken)
     {
-        var delay = DelayFor(address);
+        var settings = options.Value.Accounts;
+        var delay = DelayFor(AddressKey(address), settings.FreeFailuresPerAddress);
+        if (userName is not null)
+        {
+            var forName = DelayFor(NameKey(address, userName), settings.FreeFailures);
+            delay = forName > delay ? forName : delay;
+        }
+
         if (delay <= TimeSpan.Zero)
         {
             return Task.CompletedTask;
@@ -23,28 +33,42 @@ public sealed class AuthThrottle(RoomClock clock, IOptions<RoomServiceOptions> o
         return Task.Delay(delay, clock.Time, cancellationToken);
     }
 
-    public void RecordFailure(string address)
+    public void RecordFailure(string address, string? userName)
     {
         var now = clock.Time.GetUtcNow();
-        _failures.AddOrUpdate(address, (1, now), (_, old) => (Recent(old, now) ? old.Failures + 1 : 1, now));
+        Count(AddressKey(address), now);
+        if (userName is not null)
+        {
+            Count(NameKey(address, userName), now);
+        }
+
         if (_failures.Count > 100_000)
         {
             Forget(now);
         }
     }
 
-    private TimeSpan DelayFor(string address)
+    /// <summary>A login succeeded: the name's own count from this address starts again.</summary>
+    public void Forgive(string address, string userName) => _failures.TryRemove(NameKey(address, userName), out _);
+
+    private static (string, string?) AddressKey(string address) => (address, null);
+
+    private static (string, string?) NameKey(string address, string userName) => (address, userName);
+
+    private void Count((string, string?) key, DateTimeOffset now) =>
+        _failures.AddOrUpdate(key, (1, now), (_, old) => (Recent(old, now) ? old.Failures + 1 : 1, now));
+
+    private TimeSpan DelayFor((string, string?) key, int freeFailures)
     {
-        var settings = options.Value.Accounts;
-        if (!_failures.TryGetValue(address, out var entry) || !Recent(entry, clock.Time.GetUtcNow()))
+        if (!_failures.TryGetValue(key, out var entry) || !Recent(entry, clock.Time.GetUtcNow()))
         {
             return TimeSpan.Zero;
         }
 
-        var excess = entry.Failures - settings.FreeFailures;
+        var excess = entry.Failures - freeFailures;
         return excess < 0
             ? TimeSpan.Zero
-            : TimeSpan.FromSeconds(Math.Min(settings.MaxDelaySeconds, Math.Pow(2, Math.Min(excess, 20))));
+            : TimeSpan.FromSeconds(Math.Min(options.Value.Accounts.MaxDelaySeconds, Math.Pow(2, Math.Min(excess, 20))));
     }
 
     private bool Recent((int Failures, DateTimeOffset Last) entry, DateTimeOffset now) =>
@@ -53,11 +77,11 @@ public sealed class AuthThrottle(RoomClock clock, IOptions<RoomServiceOptions> o
     // Bounds the memory an address-spraying guesser can make the service spend.
     private void Forget(DateTimeOffset now)
     {
-        foreach (var (address, entry) in _failures)
+        foreach (var (key, entry) in _failures)
         {
             if (!Recent(entry, now))
             {
-                _failures.TryRemove(address, out _);
+                _failures.TryRemove(key, out _);
             }
         }
     }

@@ -1,13 +1,13 @@
 namespace QuorvelGames.Server;
 
-/// <summary>Every line the room service writes. None of them carries a password.</summary>
+/// <summary>Every line the room service writes. None of them carries a password; what a client chose goes in as <see cref="LogText"/>.</summary>
 internal static partial class ServerLog
 {
     [LoggerMessage(1, LogLevel.Information, "Registered {UserName}")]
-    public static partial void Registered(this ILogger logger, string userName);
+    public static partial void Registered(this ILogger logger, LogText userName);
 
     [LoggerMessage(2, LogLevel.Information, "Authentication of {UserName} from {Address} failed: {Error}")]
-    public static partial void AuthenticationFailed(this ILogger logger, string? userName, string address, string error);
+    public static partial void AuthenticationFailed(this ILogger logger, LogText userName, string address, string error);
 
     [LoggerMessage(11, LogLevel.Information, "Authentication from {Address} waits {Seconds} s after repeated failures")]
     public static partial void AuthenticationSlowed(this ILogger logger, string address, double seconds);
@@ -16,19 +16,19 @@ internal static partial class ServerLog
     public static partial void MessageOutsideSession(this ILogger logger, string connection, string error);
 
     [LoggerMessage(4, LogLevel.Warning, "Room {RoomId}: refused {Message} from {UserName}: {Reason}")]
-    public static partial void MessageRefused(this ILogger logger, string roomId, string? message, string? userName, string reason);
+    public static partial void MessageRefused(this ILogger logger, LogText roomId, LogText message, LogText userName, string reason);
 
     [LoggerMessage(5, LogLevel.Warning, "Connection {Connection} ({UserName}) floods: refusing its calls")]
-    public static partial void FloodBegins(this ILogger logger, string connection, string? userName);
+    public static partial void FloodBegins(this ILogger logger, string connection, LogText userName);
 
     [LoggerMessage(6, LogLevel.Warning, "Connection {Connection} calmed down after {Refused} refused calls")]
     public static partial void FloodEnds(this ILogger logger, string connection, int refused);
 
     [LoggerMessage(7, LogLevel.Information, "Room {RoomId} started with {Players} players")]
-    public static partial void RoomStarted(this ILogger logger, string roomId, int players);
+    public static partial void RoomStarted(this ILogger logger, LogText roomId, int players);
 
     [LoggerMessage(8, LogLevel.Information, "Room {RoomId}: turned {UserName} away ({Why})")]
-    public static partial void TurnedAway(this ILogger logger, string roomId, string userName, string why);
+    public static partial void TurnedAway(this ILogger logger, LogText roomId, LogText userName, string why);
 
     [LoggerMessage(9, LogLevel.Information, "Remote settings loaded from {Path}")]
     public static partial void RemoteConfigLoaded(this ILogger logger, string path);
@@ -37,16 +37,16 @@ internal static partial class ServerLog
     public static partial void RemoteConfigBroken(this ILogger logger, string path, string reason);
 
     [LoggerMessage(12, LogLevel.Warning, "Room {RoomId}: {UserName} can no longer be reached and leaves: {Reason}")]
-    public static partial void MemberUnreachable(this ILogger logger, string roomId, string userName, string reason);
+    public static partial void MemberUnreachable(this ILogger logger, LogText roomId, LogText userName, string reason);
 
     [LoggerMessage(13, LogLevel.Debug, "Room {RoomId}: the close of {UserName}'s ended stay was not delivered: {Reason}")]
-    public static partial void ClosedStayUnreachable(this ILogger logger, string roomId, string userName, string reason);
+    public static partial void ClosedStayUnreachable(this ILogger logger, LogText roomId, LogText userName, string reason);
 
     [LoggerMessage(14, LogLevel.Error, "Room {RoomId} could not let a member go")]
-    public static partial void RoomFault(this ILogger logger, string roomId, Exception exception);
+    public static partial void RoomFault(this ILogger logger, LogText roomId, Exception exception);
 
     [LoggerMessage(15, LogLevel.Error, "Connection {Connection} ended but room {RoomId} could not be told")]
-    public static partial void LeaveFailed(this ILogger logger, string connection, string roomId, Exception exception);
+    public static partial void LeaveFailed(this ILogger logger, string connection, LogText roomId, Exception exception);
 
     [LoggerMessage(16, LogLevel.Warning, "Refusing hub connections: {Address} or the node ({Total} connections) is at its cap")]
     public static partial void ConnectionsCapped(this ILogger logger, string address, int total);
@@ -68,4 +68,7 @@ internal static partial class ServerLog
 
     [LoggerMessage(44, LogLevel.Warning, "Room {RoomId}: the room listing could not be updated: {Reason}")]
     public static partial void ListingNotUpdated(this ILogger logger, string roomId, string reason);
+
+    [LoggerMessage(18, LogLevel.Information, "{UserName} logged in with a secret of its own for the first time: its account now needs that secret")]
+    public static partial void MovedToOwnSecret(this ILogger logger, LogText userName);
 }

@@ -19,7 +19,7 @@ internal sealed class ConnectionSession(string connectionId, string address, Mes
     public ITimer? LoginDeadline { get; set; }
 
     /// <summary>Set once an authentication on this connection succeeded.</summary>
-    public (string UserId, string UserName)? Identity { get; set; }
+    public MemberIdentity? Identity { get; set; }
 
     public RoomStay? Stay
     {

@@ -62,7 +62,7 @@ internal sealed class MemberObserver(IHubContext<RoomHub> hub, IGrainFactory gra
 
     private Task PushAsync(RoomMessage message) =>
         OwnsRoomKey()
-            ? hub.Clients.Client(session.ConnectionId).SendAsync(RoomHubProtocol.RoomMessage, roomKey, message)
+            ? hub.Clients.Client(session.ConnectionId).SendAsync(RoomHubProtocol.RoomMessage, roomKey, session.Identity!.Outbound(message))
             : Task.CompletedTask;
 
     private async Task CloseAsync()

@@ -59,7 +59,7 @@ public sealed class RoomHub(
         var reply = await accounts.AuthenticateAsync(request, session.Address, Context.ConnectionAborted);
         if (reply.UserId is not null)
         {
-            session.Identity = (reply.UserId, request.Arguments[AuthArguments.UserName]);
+            session.Identity = new MemberIdentity(reply.UserId, request.Arguments[AuthArguments.UserName]);
             session.LoginDeadline?.Dispose();
         }
 
@@ -112,7 +112,7 @@ public sealed class RoomHub(
             return;
         }
 
-        if (!await RoomDelivery.PostAsync(grains.GetGrain<IRoomGrain>(stay.RoomId), stay.MemberKey, message, logger))
+        if (!await RoomDelivery.PostAsync(grains.GetGrain<IRoomGrain>(stay.RoomId), stay.MemberKey, session.Identity!.Inbound(message), logger))
         {
             await RoomLostNotice.SendAsync(hubContext, session, stay);
         }
@@ -138,7 +138,7 @@ public sealed class RoomHub(
         var session = Session;
         // One room at a time: entering another is leaving this one.
         await LeaveCurrentAsync(session);
-        var (userId, userName) = session.Identity!.Value;
+        var identity = session.Identity!;
         var memberKey = session.NextMemberKey();
         var observer = new MemberObserver(hubContext, grains, session, request.RoomKey, memberKey);
         observer.Reference = grains.CreateObjectReference<IRoomMemberObserver>(observer);
@@ -152,7 +152,7 @@ public sealed class RoomHub(
         EnterOutcome outcome;
         try
         {
-            outcome = await room.Enter(new MemberTicket(memberKey, userId, userName, observer.Reference, presence.Node), setup);
+            outcome = await room.Enter(new MemberTicket(memberKey, identity.UserId, identity.UserName, observer.Reference, presence.Node, identity.PublicId), setup);
         }
         catch
         {

@@ -2,8 +2,8 @@ namespace QuorvelGames.Server;
 
 /// <summary>
 /// A connection entering a room: its key for this stay, the account it authenticated as
-/// (<paramref name="UserName"/> is the only player id it may announce), how to reach it, and the
-/// node that holds its connection.
+/// (<paramref name="PublicId"/>, the id its room-mates know it by, is the only player id it may
+/// announce), how to reach it, and the node that holds its connection.
 /// </summary>
 [GenerateSerializer, Immutable]
 public sealed record MemberTicket(
@@ -11,4 +11,5 @@ public sealed record MemberTicket(
     [property: Id(1)] string UserId,
     [property: Id(2)] string UserName,
     [property: Id(3)] IRoomMemberObserver Observer,
-    [property: Id(4)] string Node);
+    [property: Id(4)] string Node,
+    [property: Id(5)] string PublicId);

@@ -266,7 +266,7 @@ public sealed class RoomGrain(
             return "the room has started";
         }
 
-        if (!RoomPlayer.TryRead(message, out var player) || player.PlayerId != member.Ticket.UserName)
+        if (!RoomPlayer.TryRead(message, out var player) || player.PlayerId != member.Ticket.PublicId)
         {
             return "announces a player other than its own";
         }

@@ -66,4 +66,5 @@ internal sealed class ClientAppInfo(string device) : IAppInfo
     public string version => "1.5";
     public string identifier => "com.quorvelgames.tumbrix";
     public string deviceUniqueIdentifier => device;
+    public string multiplayerSecret => "secret-of-device-" + device;
 }

@@ -118,24 +118,41 @@ public sealed class AuthenticationTests(LenientLoginFixture fixture) : IClassFix
         Assert.DoesNotContain(service.Log.Lines, line => line.Contains("27182818", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public async Task Repeated_failures_from_one_address_make_each_further_attempt_wait_longer()
+    [Theory]
+    [InlineData("one name, probed while unknown", 2, 1000)]
+    [InlineData("one name, guessed while known", 2, 1000)]
+    [InlineData("many names from one address", 1000, 2)]
+    public async Task Repeated_failures_make_each_further_attempt_wait_longer(string name, int freePerName, int freePerAddress)
     {
-        await using var service = await TestService.StartAsync(options => options.Accounts.FreeFailures = 2);
+        await using var service = await TestService.StartAsync(options =>
+        {
+            options.Accounts.FreeFailures = freePerName;
+            options.Accounts.FreeFailuresPerAddress = freePerAddress;
+        });
         await using var guesser = new TestClient(service.Address);
-        var unknown = new Dictionary<string, string> { [AuthArguments.UserName] = "nobody", [AuthArguments.Password] = "1" };
-        var wrong = new Dictionary<string, string>(unknown) { [AuthArguments.Register] = AuthArguments.RegisterYes };
+        await using var known = await service.ConnectAsync(Unique.Name("known"), secret: "its-own-secret-0001");
+        var sameName = name != "many names from one address";
+        Dictionary<string, string> Attempt(int i) => new()
+        {
+            [AuthArguments.UserName] = name == "one name, guessed while known" ? known.UserName : sameName ? "nobody" : "nobody-" + i,
+            [AuthArguments.Password] = TestService.Password,
+            [AuthArguments.Secret] = "a-guessed-secret-" + i,
+        };
         for (var i = 0; i < 2; i++)
         {
-            await Assert.ThrowsAsync<FailureException>(() => guesser.AuthenticateAsync(wrong));
+            await Assert.ThrowsAsync<FailureException>(() => guesser.AuthenticateAsync(Attempt(i)));
         }
 
-        // A new device's "UnknownUser" is not a guess: it waits, but adds no failure.
-        Assert.StartsWith("UnknownUser", await FailureAfterWaitAsync(unknown, slowedSoFar: 1, seconds: 1));
-        Assert.StartsWith("WrongPassword", await FailureAfterWaitAsync(wrong, slowedSoFar: 2, seconds: 1));
-        Assert.StartsWith("UnknownUser", await FailureAfterWaitAsync(unknown, slowedSoFar: 3, seconds: 2));
+        await FailureAfterWaitAsync(Attempt(2), slowedSoFar: 1, seconds: 1);
+        await FailureAfterWaitAsync(Attempt(3), slowedSoFar: 2, seconds: 2);
+        if (sameName)
+        {
+            // A player of another name behind the same address logs in at once.
+            await using var neighbour = await service.ConnectAsync(Unique.Name("neighbour"));
+            Assert.Equal(2, service.Log.Lines.Count(line => line.Contains("waits", StringComparison.Ordinal)));
+        }
 
-        async Task<string> FailureAfterWaitAsync(Dictionary<string, string> arguments, int slowedSoFar, int seconds)
+        async Task FailureAfterWaitAsync(Dictionary<string, string> arguments, int slowedSoFar, int seconds)
         {
             var attempt = guesser.AuthenticateAsync(arguments);
             await RoomRulesTests.Eventually(() =>
@@ -148,7 +165,89 @@ public sealed class AuthenticationTests(LenientLoginFixture fixture) : IClassFix
             await Task.Delay(200);
             Assert.False(attempt.IsCompleted, "the attempt answered before its wait was over");
             service.AdvanceSeconds(1);
-            return (await Assert.ThrowsAsync<FailureException>(() => attempt)).Failure.Message;
+            await Assert.ThrowsAsync<FailureException>(() => attempt);
         }
+    }
+
+    [Theory]
+    [InlineData("own secret", "own secret", null)]
+    [InlineData("own secret", "no secret", "WrongPassword")]
+    [InlineData("own secret", "another secret", "WrongPassword")]
+    [InlineData("own secret", "own secret, wrong shared password", "WrongPassword")]
+    [InlineData("no secret", "no secret", null)]
+    [InlineData("no secret", "own secret", null)]
+    [InlineData("no secret", "own secret, then no secret", "WrongPassword")]
+    public async Task An_account_logs_in_with_the_secret_it_was_registered_with_and_every_call_names_the_shared_password(
+        string registeredWith, string loginWith, string? expected)
+    {
+        var name = Unique.Name("device");
+        const string Own = "own-secret-of-this-installation";
+        await using var device = await Service.ConnectAsync(name, registeredWith == "own secret" ? Own : null);
+        await using var again = new TestClient(Service.Address);
+        Dictionary<string, string> Login(string? secret, string password = TestService.Password)
+        {
+            var arguments = new Dictionary<string, string> { [AuthArguments.UserName] = name, [AuthArguments.Password] = password };
+            if (secret is not null)
+            {
+                arguments[AuthArguments.Secret] = secret;
+            }
+
+            return arguments;
+        }
+
+        var attempt = loginWith switch
+        {
+            "own secret" => again.AuthenticateAsync(Login(Own)),
+            "no secret" => again.AuthenticateAsync(Login(null)),
+            "another secret" => again.AuthenticateAsync(Login("another-secret-of-someone")),
+            "own secret, wrong shared password" => again.AuthenticateAsync(Login(Own, "00000000")),
+            "own secret, then no secret" => again.AuthenticateAsync(Login(Own)).ContinueWith(_ => again.AuthenticateAsync(Login(null))).Unwrap(),
+            _ => throw new ArgumentOutOfRangeException(nameof(loginWith)),
+        };
+
+        if (expected is null)
+        {
+            Assert.Equal(device.UserId, (await attempt).UserId);
+        }
+        else
+        {
+            Assert.StartsWith(expected, (await Assert.ThrowsAsync<FailureException>(() => attempt)).Failure.Message);
+        }
+    }
+
+    [Fact]
+    public async Task A_room_mate_learns_only_a_public_id_and_cannot_log_in_or_announce_as_the_other_member()
+    {
+        var room = Unique.Name("mates");
+        await using var victim = await Service.ConnectAsync(Unique.Name("victim"), "victims-own-secret-0001");
+        await using var attacker = await Service.ConnectAsync(Unique.Name("attacker"), "attackers-own-secret-01");
+        await victim.CreateAndAnnounceAsync(room, playPrivate: true);
+        await attacker.JoinAndAnnounceAsync(room);
+        var seen = (await attacker.AnnouncedAsync(2))[0];
+        Assert.NotEqual(victim.UserName, seen);
+        Assert.NotEqual(victim.UserId, seen);
+
+        // Logging in under the id seen finds no account; registering it makes a stranger's account.
+        await using var impostor = new TestClient(Service.Address);
+        var login = new Dictionary<string, string> { [AuthArguments.UserName] = seen, [AuthArguments.Password] = TestService.Password };
+        Assert.StartsWith("UnknownUser", (await Assert.ThrowsAsync<FailureException>(() => impostor.AuthenticateAsync(login))).Failure.Message);
+        await impostor.RegisterAsync(seen, "impostors-own-secret-1");
+        Assert.NotEqual(victim.UserId, impostor.UserId);
+
+        // Even the victim's own login name, with the shared password, is not enough.
+        login[AuthArguments.UserName] = victim.UserName;
+        Assert.StartsWith("WrongPassword", (await Assert.ThrowsAsync<FailureException>(() => impostor.AuthenticateAsync(login))).Failure.Message);
+
+        // Nor can the impostor announce as the victim in another room.
+        await using var host = await Service.ConnectAsync(Unique.Name("host"));
+        var other = Unique.Name("other");
+        await host.CreateAndAnnounceAsync(other, playPrivate: true);
+        await host.AnnouncedAsync(1);
+        await impostor.JoinAsync(other);
+        await impostor.AnnouncedAsync(1);
+        impostor.Send(new RoomPlayer(seen, "Victim", "0", 1).ToJoinMessage());
+        impostor.Announce(1);
+        Assert.Equal([impostor.MemberId], await host.AnnouncedAsync(1));
+        Assert.NotEqual(seen, impostor.MemberId);
     }
 }

@@ -43,7 +43,6 @@ public sealed class ClusterTests : IAsyncLifetime
         await using var a = await _nodes[0].ConnectAsync(Unique.Name("a"));
         await using var b = await _nodes[1].ConnectAsync(Unique.Name("b"));
         var c = await _nodes[2].ConnectAsync(Unique.Name("c"));
-        string[] all = [a.UserName, b.UserName, c.UserName];
 
         await a.CreateAndAnnounceAsync(room, playPrivate: false);
         await a.AnnouncedAsync(1);
@@ -53,9 +52,9 @@ public sealed class ClusterTests : IAsyncLifetime
         Assert.Contains(listed, r => r.RoomId == room && r.MemberCount == 2);
         await c.JoinAndAnnounceAsync(room);
 
-        Assert.Equal(all, await c.AnnouncedAsync(3));
-        Assert.Equal(all[1..], await a.AnnouncedAsync(2));
-        Assert.Equal(all[2..], await b.AnnouncedAsync(1));
+        Assert.Equal(c.IdsOf(a, b, c), await c.AnnouncedAsync(3));
+        Assert.Equal(a.IdsOf(b, c), await a.AnnouncedAsync(2));
+        Assert.Equal(b.IdsOf(c), await b.AnnouncedAsync(1));
 
         for (var turn = 1; turn <= 6; turn++)
         {
@@ -75,7 +74,7 @@ public sealed class ClusterTests : IAsyncLifetime
         foreach (var listener in new[] { a, b })
         {
             var left = await listener.NextAsync();
-            Assert.Equal((RoomMessageTypes.PlayerLeft, c.UserName), (left.Type, left.TextAt(0)![RoomMessageTypes.LeavePrefixLength..]));
+            Assert.Equal((RoomMessageTypes.PlayerLeft, c.MemberId), (left.Type, left.TextAt(0)![RoomMessageTypes.LeavePrefixLength..]));
         }
     }
 }

@@ -89,7 +89,7 @@ public sealed class MessageCheckTests(ServiceFixture fixture) : IClassFixture<Se
         b.Announce(1);
         b.Announce(2);
 
-        Assert.Equal([b.UserName], await a.AnnouncedAsync(1));
+        Assert.Equal([b.MemberId], await a.AnnouncedAsync(1));
         Assert.Empty(await TestClient.DrainUntilMarkerAsync(b, a, "after-announcements"));
     }
 

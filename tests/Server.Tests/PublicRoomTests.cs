@@ -21,7 +21,7 @@ public sealed class PublicRoomTests(ServiceFixture fixture) : IClassFixture<Serv
 
             foreach (var member in members)
             {
-                Assert.Equal(members.Select(m => m.UserName), await member.AnnouncedAsync(4));
+                Assert.Equal(member.IdsOf([.. members]), await member.AnnouncedAsync(4));
                 Assert.Equal(RoomMessageTypes.GameStart, (await member.NextAsync()).Type);
             }
         }

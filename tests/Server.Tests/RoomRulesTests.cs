@@ -11,21 +11,19 @@ public sealed class RoomRulesTests(ServiceFixture fixture) : IClassFixture<Servi
         await using var a = await Service.ConnectAsync(Unique.Name("a"));
         await using var b = await Service.ConnectAsync(Unique.Name("b"));
         await using var c = await Service.ConnectAsync(Unique.Name("c"));
-        string[] all = [a.UserName, b.UserName, c.UserName];
-
         await a.CreateAndAnnounceAsync(room, playPrivate: true, icon: 2);
-        Assert.Equal(all[..1], await a.AnnouncedAsync(1));
+        Assert.Equal(a.IdsOf(a), await a.AnnouncedAsync(1));
         await b.JoinAndAnnounceAsync(room);
-        Assert.Equal(all[..2], await b.AnnouncedAsync(2));
+        Assert.Equal(b.IdsOf(a, b), await b.AnnouncedAsync(2));
         await c.JoinAsync(room);
         var replayOfA = await c.NextAsync();
         c.Announce(3);
 
-        Assert.Equal(all[1..], await c.AnnouncedAsync(2));
-        Assert.Equal(all[1..], await a.AnnouncedAsync(2));
-        Assert.Equal(all[2..], await b.AnnouncedAsync(1));
+        Assert.Equal(c.IdsOf(b, c), await c.AnnouncedAsync(2));
+        Assert.Equal(a.IdsOf(b, c), await a.AnnouncedAsync(2));
+        Assert.Equal(b.IdsOf(c), await b.AnnouncedAsync(1));
         Assert.True(RoomPlayer.TryRead(replayOfA, out var player));
-        Assert.Equal(new RoomPlayer(a.UserName, "Name of " + a.UserName, "0", 2), player);
+        Assert.Equal(new RoomPlayer(a.MemberId, "Name of " + a.UserName, "0", 2), player);
     }
 
     [Fact]
@@ -41,7 +39,7 @@ public sealed class RoomRulesTests(ServiceFixture fixture) : IClassFixture<Servi
             foreach (var other in new[] { b, c })
             {
                 var turn = await other.NextAsync();
-                Assert.Equal([a.UserName, "17", "5"], turn.Fields.Select(f => f.Text ?? f.Number.ToString()));
+                Assert.Equal([a.MemberId, "17", "5"], turn.Fields.Select(f => f.Text ?? f.Number.ToString()));
             }
 
             // The sender's next message is the marker: its own turn never came back.
@@ -58,12 +56,12 @@ public sealed class RoomRulesTests(ServiceFixture fixture) : IClassFixture<Servi
         {
             b.Send(new RoomMessage(RoomMessageTypes.DisconectPlayer, []));
             b.Room!.Disconnect();
-            await AssertLeaveAsync(a, RoomMessageTypes.DisconectPlayer, b.UserName);
-            await AssertLeaveAsync(c, RoomMessageTypes.DisconectPlayer, b.UserName);
+            await AssertLeaveAsync(a, RoomMessageTypes.DisconectPlayer, b.MemberId);
+            await AssertLeaveAsync(c, RoomMessageTypes.DisconectPlayer, b.MemberId);
             await b.DisposeAsync();
 
             await c.DisposeAsync();
-            await AssertLeaveAsync(a, RoomMessageTypes.PlayerLeft, c.UserName);
+            await AssertLeaveAsync(a, RoomMessageTypes.PlayerLeft, c.MemberId);
         }
 
         static async Task AssertLeaveAsync(TestClient listener, string type, string leaver)
@@ -92,7 +90,7 @@ public sealed class RoomRulesTests(ServiceFixture fixture) : IClassFixture<Servi
         // What the host hears next is the guest, not a start for one.
         await guest.JoinAndAnnounceAsync(room);
         await guest.AnnouncedAsync(2);
-        Assert.Equal([guest.UserName], await host.AnnouncedAsync(1));
+        Assert.Equal([guest.MemberId], await host.AnnouncedAsync(1));
         guest.Send(new RoomMessage(RoomMessageTypes.StartParty, [guest.UserName]));
         Assert.Empty(await TestClient.DrainUntilMarkerAsync(guest, host, "not-the-creator"));
 
@@ -152,7 +150,7 @@ public sealed class RoomRulesTests(ServiceFixture fixture) : IClassFixture<Servi
 
         await a.CreateAndAnnounceAsync(room, playPrivate: true);
         await b.CreateAndAnnounceAsync(room, playPrivate: true);
-        Assert.Equal([a.UserName, b.UserName], await b.AnnouncedAsync(2));
+        Assert.Equal(b.IdsOf(a, b), await b.AnnouncedAsync(2));
 
         a.Room!.Disconnect();
         b.Room!.Disconnect();

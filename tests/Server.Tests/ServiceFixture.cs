@@ -17,7 +17,11 @@ public class ServiceFixture : IAsyncLifetime
 /// <summary>A service that never slows failed logins, for tests that fail many on purpose.</summary>
 public sealed class LenientLoginFixture : ServiceFixture
 {
-    protected override void Adjust(RoomServiceOptions options) => options.Accounts.FreeFailures = 1000;
+    protected override void Adjust(RoomServiceOptions options)
+    {
+        options.Accounts.FreeFailures = 1000;
+        options.Accounts.FreeFailuresPerAddress = 1000;
+    }
 }
 
 internal static class Unique

@@ -40,7 +40,7 @@ public sealed class StayTests(ServiceFixture fixture) : IClassFixture<ServiceFix
                 Assert.Equal(i + 1, (await friend.AnnouncedAsync(i + 1)).Length);
             }
 
-            Assert.Equal(friends.Select(f => f.UserName), await host.AnnouncedAsync(3));
+            Assert.Equal(friends.Select(f => f.MemberId), await host.AnnouncedAsync(3));
             host.Send(new RoomMessage(RoomMessageTypes.StartParty, [host.UserName]));
             Assert.Equal(RoomMessageTypes.GameStart, (await host.NextAsync()).Type);
             Assert.NotEqual("", attackerName);
@@ -98,7 +98,7 @@ public sealed class StayTests(ServiceFixture fixture) : IClassFixture<ServiceFix
         {
             await using var friend = await service.ConnectAsync(Unique.Name("friend"));
             await friend.JoinAndAnnounceAsync(room);
-            Assert.Equal([host.UserName, friend.UserName], await friend.AnnouncedAsync(2));
+            Assert.Equal(friend.IdsOf(host, friend), await friend.AnnouncedAsync(2));
 
             if (when == "their time runs out")
             {
@@ -145,7 +145,7 @@ public sealed class StayTests(ServiceFixture fixture) : IClassFixture<ServiceFix
         host.Room!.Disconnect();
         await guest.NextOfTypeAsync(RoomMessageTypes.PlayerLeft);
         await host.JoinAndAnnounceAsync(room);
-        Assert.Equal([guest.UserName, host.UserName], await host.AnnouncedAsync(2));
+        Assert.Equal(host.IdsOf(guest, host), await host.AnnouncedAsync(2));
         host.Send(new RoomMessage(RoomMessageTypes.StartParty, [host.UserName]));
 
         Assert.Equal(RoomMessageTypes.GameStart, (await guest.NextOfTypeAsync(RoomMessageTypes.GameStart)).Type);

@@ -24,6 +24,12 @@ public sealed class TestClient : IAsyncDisposable
 
     public string UserId => Player!.UserId;
 
+    /// <summary>The id this client's room-mates know it by; the room speaks of a client to itself by its own login name.</summary>
+    public string MemberId => new MemberIdentity(UserId, UserName).PublicId;
+
+    /// <summary>The ids under which this client hears of <paramref name="members"/>.</summary>
+    public string[] IdsOf(params TestClient[] members) => [.. members.Select(m => m == this ? m.UserName : m.MemberId)];
+
     public Task<IMultiplayerPlayer> AuthenticateAsync(IReadOnlyDictionary<string, string> arguments,
         string gameId = TestService.GameId, string connectionId = AuthArguments.PublicConnectionId)
     {
@@ -32,15 +38,22 @@ public sealed class TestClient : IAsyncDisposable
         return done.Task.WaitAsync(Patience);
     }
 
-    public async Task RegisterAsync(string userName)
+    /// <summary>Registers (or logs in), with a secret of its own as the game does, or without one as older builds did.</summary>
+    public async Task RegisterAsync(string userName, string? secret = null)
     {
         UserName = userName;
-        Player = await AuthenticateAsync(new Dictionary<string, string>
+        var arguments = new Dictionary<string, string>
         {
             [AuthArguments.Register] = AuthArguments.RegisterYes,
             [AuthArguments.UserName] = userName,
             [AuthArguments.Password] = TestService.Password,
-        });
+        };
+        if (secret is not null)
+        {
+            arguments[AuthArguments.Secret] = secret;
+        }
+
+        Player = await AuthenticateAsync(arguments);
     }
 
     public Task<IReadOnlyList<RoomInfo>> ListAsync(string roomType, IReadOnlyDictionary<string, string> criteria, int limit = 20, int offset = 0)

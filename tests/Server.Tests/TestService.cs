@@ -67,10 +67,10 @@ public sealed class TestService : IAsyncDisposable
     }
 
     /// <summary>A client of this service that has registered and authenticated as <paramref name="userName"/>.</summary>
-    public async Task<TestClient> ConnectAsync(string userName)
+    public async Task<TestClient> ConnectAsync(string userName, string? secret = null)
     {
         var client = new TestClient(Address);
-        await client.RegisterAsync(userName);
+        await client.RegisterAsync(userName, secret);
         return client;
     }
 

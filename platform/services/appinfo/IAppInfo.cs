@@ -11,4 +11,7 @@ public interface IAppInfo
 
     /// <summary>Stays the same for this device (here: this profile) across runs.</summary>
     string deviceUniqueIdentifier { get; }
+
+    /// <summary>This installation's own secret for the room service; empty when it has none (its account then opens with the shared password alone).</summary>
+    string multiplayerSecret { get; }
 }

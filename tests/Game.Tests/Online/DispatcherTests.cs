@@ -64,25 +64,26 @@ public sealed class DispatcherTests(PatientPublicRooms service) : IClassFixture<
         device.RunUntil(() => device.matchReady, "the match");
         var match = device.match!;
         Player Token(string id) => match.boardPlayerList.Single(p => p.playerID == id);
+        var friendId = friend.memberId;
 
         // The friend's device is quicker than the board here, where the user is still to roll first; the
         // user's own roll and rolls off the board are not replayed at all.
         friend.Send(RoomMessageTypes.PlayerTurn, "quick-friend", 1, 3);
         device.server.handlemessage(ServerCode.piocon!, Parse("PlayerTurn|{me}|#1|#6", device));
-        device.server.handlemessage(ServerCode.piocon!, Parse("PlayerTurn|quick-friend|#1|#9", device));
-        device.server.handlemessage(ServerCode.piocon!, Parse("PlayerTurn|quick-friend|#0|#2", device));
+        device.server.handlemessage(ServerCode.piocon!, Parse($"PlayerTurn|{friendId}|#1|#9", device));
+        device.server.handlemessage(ServerCode.piocon!, Parse($"PlayerTurn|{friendId}|#0|#2", device));
         device.RunFor(0.5);
-        Assert.Equal((1, 1, 0, true), (Token(device.userId).playerValue, Token("quick-friend").playerValue, match.turnIndex,
+        Assert.Equal((1, 1, 0, true), (Token(device.userId).playerValue, Token(friendId).playerValue, match.turnIndex,
             device.game.Find("Canvas/Dice").GetComponent<Button>()!.interactable));
 
         device.game.engine.random.Script(2);
         device.Click("Canvas/Dice");
         var sent = friend.Next(RoomMessageTypes.PlayerTurn);
-        Assert.Equal((device.userId, 1, 2), (sent.TextAt(0), sent.NumberAt(1), sent.NumberAt(2)));
-        device.RunUntil(() => Token("quick-friend").playerValue != 1, "the friend's roll");
+        Assert.Equal((device.memberId, 1, 2), (sent.TextAt(0), sent.NumberAt(1), sent.NumberAt(2)));
+        device.RunUntil(() => Token(friendId).playerValue != 1, "the friend's roll");
         Assert.Equal(Landing(match, 3), Token(device.userId).playerValue);
         device.RunUntil(() => match.turnIndex == 0, "the turn back at the user");
-        Assert.Equal(Landing(match, 4), Token("quick-friend").playerValue);
+        Assert.Equal(Landing(match, 4), Token(friendId).playerValue);
     }
 
     [Theory]

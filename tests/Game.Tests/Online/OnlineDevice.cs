@@ -40,6 +40,9 @@ public sealed class OnlineDevice : IAsyncDisposable
     public ServerCode server => ServerCode.Instance!;
     public PlayerInfo profile => game.profile;
     public string userId => profile.userID;
+
+    /// <summary>The id the room's other members hear of this device by.</summary>
+    public string memberId => PublicMemberId.Of(ServerCode.player!.UserId);
     public HomeScreen home => HomeScreen.Instance ?? throw new InvalidOperationException("not on the home scene");
     public PlayerWaiting waitingRoom => PlayerWaiting.Instance ?? throw new InvalidOperationException("no waiting room yet");
     /// <summary>The board match of the game scene now showing; an earlier run's controller does not count.</summary>

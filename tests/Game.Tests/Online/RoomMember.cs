@@ -20,6 +20,9 @@ public sealed class RoomMember : IAsyncDisposable
     public IRoomConnection? room { get; private set; }
     public string serviceUserId => _player?.UserId ?? throw new InvalidOperationException("not signed in");
 
+    /// <summary>The id the device hears of this member by (it speaks of itself by <see cref="userId"/>).</summary>
+    public string memberId => PublicMemberId.Of(serviceUserId);
+
     public static async Task<RoomMember> SignIn(LoopbackRoomService service, string userId)
     {
         var member = new RoomMember(service, userId);

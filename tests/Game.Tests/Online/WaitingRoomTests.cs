@@ -33,7 +33,7 @@ public sealed class WaitingRoomTests(PatientPublicRooms service) : IClassFixture
         device.RunUntil(() => device.joinedIds.Length == 2, "the friend's announcement");
         device.game.host.Step();
         Assert.Equal((false, false, true), (waiting.waitingMsg!.activeSelf, waiting.waitingForStart!.activeSelf, waiting.startButton!.activeSelf));
-        Assert.Equal("Bo", waiting.parent!.Find("friend-1")!.GetComponent<PlayerProfile>()!.playerName!.text);
+        Assert.Equal("Bo", waiting.parent!.Find(friend.memberId)!.GetComponent<PlayerProfile>()!.playerName!.text);
 
         friend.Send(RoomMessageTypes.DisconectPlayer);
         device.RunUntil(() => device.joinedIds.Length == 1, "the friend's leaving");
@@ -46,7 +46,7 @@ public sealed class WaitingRoomTests(PatientPublicRooms service) : IClassFixture
         device.RunUntil(() => waiting.parent.children.Count == 1, "the second friend's card");
         device.Click("Canvas/PlayerWaiting/Window/Close");
 
-        Assert.Empty(other.Next(RoomMessageTypes.DisconectPlayer).TextAt(0)![6..].Except(device.userId));
+        Assert.Equal(device.memberId, other.Next(RoomMessageTypes.DisconectPlayer).TextAt(0)![6..]);
         Assert.Empty(device.server.joinedPlayer);
         Assert.Empty(waiting.players);
         device.game.host.Step();
@@ -80,7 +80,7 @@ public sealed class WaitingRoomTests(PatientPublicRooms service) : IClassFixture
         device.game.host.Step();
 
         var waiting = device.waitingRoom;
-        Assert.Equal(["host-1", device.userId], device.joinedIds);
+        Assert.Equal([host.memberId, device.userId], device.joinedIds);
         Assert.Equal((false, "ab12cd"), (device.server.isAdmin, device.server.roomCode));
         Assert.Equal("Room Code : AB12CD", waiting.roomCode!.text);
         Assert.Equal(PlayerWaiting.waitingForHost, waiting.waitingForStartText!.text);
@@ -98,7 +98,7 @@ public sealed class WaitingRoomTests(PatientPublicRooms service) : IClassFixture
         host.Announce();
         await guest.Join("zz99zz");
         guest.Announce();
-        host.WaitForJoinOf("guest-2");
+        host.WaitForJoinOf(guest.memberId);
         host.Send(RoomMessageTypes.StartParty, "host-2");
         guest.Next(RoomMessageTypes.GameStart);
 

@@ -28,7 +28,10 @@ public sealed class WholeMatchTests(QuickPublicRooms service) : IClassFixture<Qu
         var hostWon = autoplay.result == "win";
         Assert.StartsWith(hostWon ? "lose" : "win", friendResult, StringComparison.Ordinal);
         var winner = host.match!.winners.Single();
-        Assert.Equal(hostWon ? host.userId : "device-friend-1", winner);
+        // The friend is known here by the public id the room gave it, never by its device's identifier.
+        var friendId = host.joinedIds.Single(id => id != host.userId);
+        Assert.StartsWith(PublicMemberId.Stem, friendId, StringComparison.Ordinal);
+        Assert.Equal(hostWon ? host.userId : friendId, winner);
         Assert.Equal(coins - 3000 + (hostWon ? 6000 : 0), host.profile.coins);
         Assert.Equal(coins - 3000 + (hostWon ? 0 : 6000), friendCoins);
     }
@@ -59,7 +62,9 @@ public sealed class WholeMatchTests(QuickPublicRooms service) : IClassFixture<Qu
         var autoplay = host.Play(AutoplayMode.create);
         host.RunUntil(() => host.printed.Count > 0, "the room code");
         using var friend = new ChildDevice(service, "join:" + host.printed[0]["room: ".Length..], "device-friend-2");
-        host.RunUntil(() => host.match is { } match && match.boardPlayerList.Exists(p => p.playerID == "device-friend-2" && p.playerValue > 1),
+        host.RunUntil(() => host.joinedIds.Length == 2, "the friend");
+        var friendId = host.joinedIds.Single(id => id != host.userId);
+        host.RunUntil(() => host.match is { } match && match.boardPlayerList.Exists(p => p.playerID == friendId && p.playerValue > 1),
             "the friend's first move");
 
         friend.Kill();
@@ -68,8 +73,8 @@ public sealed class WholeMatchTests(QuickPublicRooms service) : IClassFixture<Qu
         Assert.Equal("win", autoplay.result);
         Assert.Equal([host.userId], host.joinedIds);
         var match = host.match!;
-        Assert.DoesNotContain(match.boardPlayerList, p => p.playerID == "device-friend-2");
-        Assert.Equal(0.5f, match.dicePlayerList.Single(p => p.playerID == "device-friend-2").group!.alpha);
+        Assert.DoesNotContain(match.boardPlayerList, p => p.playerID == friendId);
+        Assert.Equal(0.5f, match.dicePlayerList.Single(p => p.playerID == friendId).group!.alpha);
         Assert.Equal(coins - 3000 + 6000, host.profile.coins);
     }
 }

@@ -66,6 +66,7 @@ public sealed class GameRun : IDisposable
         public string version => "1.5";
         public string identifier => "com.quorvelgames.tumbrix";
         public string deviceUniqueIdentifier => deviceId;
+        public string multiplayerSecret => "secret-of-device-" + deviceId;
     }
 
     public sealed class RecordingVibrator : IVibrator
