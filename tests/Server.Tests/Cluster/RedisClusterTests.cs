@@ -100,7 +100,7 @@ public sealed class RedisClusterTests(RedisCluster cluster)
             foreach (var member in new[] { a, b })
             {
                 var left = await member.NextAsync();
-                Assert.Equal((RoomMessageTypes.PlayerLeft, c.UserName), (left.Type, left.TextAt(0)![RoomMessageTypes.LeavePrefixLength..]));
+                Assert.Equal((RoomMessageTypes.PlayerLeft, c.MemberId), (left.Type, left.TextAt(0)![RoomMessageTypes.LeavePrefixLength..]));
             }
 
             await ExchangeAsync(a, b, from: 1, to: 4);
