@@ -31,6 +31,9 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
+            MouseButtonEvents.Install();
+            if (!MouseButtonEvents.available)
+                logger.NoButtonEvents();
             return RunWindow();
         }
         finally

@@ -6,7 +6,9 @@ namespace QuorvelGames.Desktop;
 
 /// <summary>
 /// Hands what the player did since the last frame to the engine: the mouse as the pointer (in window
-/// pixels), typed characters, Escape (the back key), Enter, Backspace and window focus changes.
+/// pixels) with every press and release, typed characters, keys (Escape the back key, Enter, Space,
+/// Backspace, Tab and Shift+Tab, Ctrl+V) and window focus changes. Keys come from Raylib's queue of
+/// presses, so a tap shorter than a frame still counts.
 /// </summary>
 internal sealed class RaylibInput(Engine engine)
 {
@@ -18,10 +20,16 @@ internal sealed class RaylibInput(Engine engine)
         var input = engine.input;
         var mouse = Raylib.GetMousePosition();
         var point = new Platform.Vector2(mouse.X, mouse.Y);
-        // A click quicker than a frame is down and up again before we look: give the engine both edges.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !Raylib.IsMouseButtonDown(MouseButton.Left))
-            input.SetPointer(point, true);
-        input.SetPointer(point, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (MouseButtonEvents.available)
+        {
+            while (MouseButtonEvents.TryTake(out var down))
+                input.SetPointer(point, down);
+            input.SetPointer(point, input.pointerDown);
+        }
+        else
+        {
+            input.SetPointer(point, Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
 
         _typed.Clear();
         for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
@@ -30,11 +38,10 @@ internal sealed class RaylibInput(Engine engine)
         if (_typed.Length > 0)
             input.TypeText(_typed.ToString());
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            input.PressKey(Key.Escape);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
-            input.PressKey(Key.Enter);
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            if (Map(key) is { } pressed)
+                input.PressKey(pressed);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
             input.PressKey(Key.Backspace);
 
         var focused = Raylib.IsWindowFocused();
@@ -44,4 +51,17 @@ internal sealed class RaylibInput(Engine engine)
             engine.SetFocus(focused);
         }
     }
+
+    private static Key? Map(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.Backspace => Key.Backspace,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Tab => Held(KeyboardKey.LeftShift, KeyboardKey.RightShift) ? Key.BackTab : Key.Tab,
+        KeyboardKey.V when Held(KeyboardKey.LeftControl, KeyboardKey.RightControl) => Key.Paste,
+        _ => null,
+    };
+
+    private static bool Held(KeyboardKey left, KeyboardKey right) => Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right);
 }

@@ -20,6 +20,9 @@ internal static partial class DesktopLog
     [LoggerMessage(Level = LogLevel.Warning, Message = "No sans-serif font found through fontconfig ({Reason}); using the built-in font")]
     public static partial void NoSystemFont(this ILogger logger, string reason);
 
+    [LoggerMessage(Level = LogLevel.Warning, Message = "The window's mouse-button events could not be followed; a click shorter than a frame may be missed")]
+    public static partial void NoButtonEvents(this ILogger logger);
+
     [LoggerMessage(Level = LogLevel.Warning, Message = "No sound device could be opened; the game runs silent")]
     public static partial void Silent(this ILogger logger);
 

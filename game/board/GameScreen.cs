@@ -17,6 +17,9 @@ public sealed class GameScreen : GameManager
     public GameObject? gameLose;
     public GameObject? gamePause;
 
+    /// <summary>The confirmation before leaving, shown above the pause panel; the back key closes it first.</summary>
+    public GameObject? quitConfirmation;
+
     private const float firstProbe = 2f;
     private const float probeInterval = 6f;
 
@@ -45,6 +48,10 @@ public sealed class GameScreen : GameManager
         {
             StartCoroutine(LoadAsyncScene("Home", m_loadingPanel, 0f, null, null));
             DisconnectPlayer();
+        }
+        else if (IsShowing(quitConfirmation))
+        {
+            quitConfirmation!.SetActive(false);
         }
         else if (gamePause != null)
         {

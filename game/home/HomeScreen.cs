@@ -30,6 +30,9 @@ public sealed class HomeScreen : GameManager
     public GameObject? rateUs;
     public GameObject? quitGame;
 
+    /// <summary>The profile popup: a panel the back key closes too, after the avatar picker it opens.</summary>
+    public GameObject? profilePopup;
+
     private const int computerFee = 1000;
     private const int onlineFee = 2000;
 
@@ -106,7 +109,7 @@ public sealed class HomeScreen : GameManager
 
     private void CloseTopPanel()
     {
-        GameObject?[] closable = [createOrJoin, playConfirmation, settings, themeSelection, playerSelection, dailySpin, howToPlay, WatchVideo, rateUs];
+        GameObject?[] closable = [createOrJoin, playConfirmation, settings, themeSelection, playerSelection, profilePopup, dailySpin, howToPlay, WatchVideo, rateUs];
         var open = closable.FirstOrDefault(panel => panel is { activeSelf: true });
         if (open != null)
             open.SetActive(false);

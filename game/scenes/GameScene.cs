@@ -57,6 +57,7 @@ public static class GameScene
         dialogs.soundOff = pause.soundOff;
         dialogs.vibrationOff = pause.vibrationOff;
         screen.gamePause = pause.pause;
+        screen.quitConfirmation = pause.quitConfirmation;
         screen.gameWin = ResultPanels.Win(canvas, dialogs, againstComputer);
         screen.gameLose = ResultPanels.Lose(canvas, dialogs, againstComputer);
         var (messageBox, message) = MessageBoxPanel.Build(canvas, () => { });

@@ -44,7 +44,7 @@ public static class HomeScene
         yield return 0.5f;
 
         home.themeSelection = ProfilePanels.ThemePicker(canvas);
-        profilePopup = ProfilePanels.ProfilePopup(canvas, Open(() => home.playerSelection));
+        home.profilePopup = profilePopup = ProfilePanels.ProfilePopup(canvas, Open(() => home.playerSelection));
         home.playerSelection = ProfilePanels.AvatarPicker(canvas, home, profilePopup.GetComponent<PlayerProfilePopup>()!);
         home.playerWaiting = WaitingRoomPanel.Build(canvas);
         home.quitGame = SmallPanels.QuitGame(canvas, dialog);

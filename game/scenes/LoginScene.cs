@@ -29,8 +29,9 @@ public static class LoginScene
         var heading = Ui.Text(card.gameObject, "Heading", "Sign in to play", 64, Color.FromRgb(0x3B2A8C));
         heading.bold = true;
         heading.rect.Place(0.5f, 0.5f, 0, -330, 860, 100);
-        SignInButton.Build(card.gameObject, "GuestButton", SignInArt.ButtonFace(0x5BE07F, 0x23A04A), SignInArt.guestMark,
+        var guest = SignInButton.Build(card.gameObject, "GuestButton", SignInArt.ButtonFace(0x5BE07F, 0x23A04A), SignInArt.guestMark,
             "Play as Guest", Color.white, -160, () => Tap(login, login.LoginAsGuest));
+        guest.isDefault = true;
         SignInButton.Build(card.gameObject, "FacebookButton", SignInArt.ButtonFace(0x4A97FF, 0x1565D8), SignInArt.facebookMark,
             "Continue with Facebook", Color.white, 40, () => Tap(login, login.LoginWithFacebook));
         SignInButton.Build(card.gameObject, "GoogleButton", SignInArt.ButtonFace(0xFFFFFF, 0xE3E7EF), SignInArt.googleMark,

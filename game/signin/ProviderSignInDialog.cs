@@ -56,6 +56,7 @@ public sealed class ProviderSignInDialog : IAccountPrompt
         var go = Ui.Button(window, "ContinueButton", facebook ? SignInArt.ButtonFace(0x4A97FF, 0x1565D8) : SignInArt.ButtonFace(0x64A3FF, 0x2F6FE0), "Continue", 52, null);
         go.GetComponent<Image>()!.sliceBorder = SignInArt.slice;
         go.rect.Place(0.5f, 0.5f, 205, buttonsY, 370, 150);
+        go.isDefault = true;
 
         var dialog = root.AddComponent<ProviderSignInWindow>();
         dialog.Open(request, inputs, go, done);

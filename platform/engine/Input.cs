@@ -7,6 +7,12 @@ public enum Key
     Escape,
     Enter,
     Backspace,
+    Space,
+    Tab,
+    /// <summary>Shift and Tab: the keyboard's focus moves back.</summary>
+    BackTab,
+    /// <summary>Control and V: the clipboard's text goes into the focused text input.</summary>
+    Paste,
 }
 
 /// <summary>

@@ -20,6 +20,8 @@ internal static class DieBuilder
     {
         var button = Ui.Button(parent, "Dice", DiceArt.Face(1), "", 0, roll);
         button.interactable = false;
+        // Space or Enter rolls: the die takes the keys only while it is the player's to roll.
+        button.isDefault = true;
         button.dimsWhenDisabled = false;
         var dice = button.GetComponent<Image>()!;
         dice.rect.Place(0f, 0f, at.x, at.y, size, size);

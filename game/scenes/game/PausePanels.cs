@@ -18,8 +18,9 @@ internal static class PausePanels
             () => dialogs.SetVibration(PlayerInfo.Instance!.vibration == 1 ? 0 : 1));
 
         var quit = QuitConfirmation(canvas, dialogs);
-        MenuUi.Pill(window, "Resume", "Resume", ButtonColor.Green, () => pause.root.SetActive(false))
-            .rect.Place(0.5f, 0, 0, 560, 620, 150);
+        var resume = MenuUi.Pill(window, "Resume", "Resume", ButtonColor.Green, () => pause.root.SetActive(false));
+        resume.rect.Place(0.5f, 0, 0, 560, 620, 150);
+        resume.isDefault = true;
         if (canRestart)
             MenuUi.Pill(window, "Restart", "Restart", ButtonColor.Orange, dialogs.Restart)
                 .rect.Place(0.5f, 0, 0, 730, 620, 150);
@@ -44,8 +45,9 @@ internal static class PausePanels
         var quit = MenuUi.Panel(canvas, "QuitConfirmation", "Leave Match?", 860, 700, ButtonColor.Red, closable: false);
         MenuUi.Label(quit.window, "Message", "If you leave now, this match and its entry fee are lost.", 50, bold: true)
             .rect.Place(0.5f, 0, 0, 300, 720, 200);
-        MenuUi.Pill(quit.window, "Yes", "Leave", ButtonColor.Red, () => dialogs.QuitYes("Home"))
-            .rect.Place(0.5f, 0, -175, 540, 320, 150);
+        var leave = MenuUi.Pill(quit.window, "Yes", "Leave", ButtonColor.Red, () => dialogs.QuitYes("Home"));
+        leave.rect.Place(0.5f, 0, -175, 540, 320, 150);
+        leave.isDefault = true;
         MenuUi.Pill(quit.window, "No", "Stay", ButtonColor.Green, () => quit.root.SetActive(false))
             .rect.Place(0.5f, 0, 175, 540, 320, 150);
         return quit.root;

@@ -63,6 +63,7 @@ internal static class ResultPanels
     private static void Buttons(GameObject window, DialogManager dialogs, bool canRestart)
     {
         var home = MenuUi.Pill(window, "Home", "Home", ButtonColor.Blue, () => dialogs.QuitYes("Home"));
+        home.isDefault = true;
         if (!canRestart)
         {
             home.rect.Place(0.5f, 0, 0, 880, 560, 150);

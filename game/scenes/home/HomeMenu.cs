@@ -27,8 +27,9 @@ internal static class HomeMenu
         var tagline = MenuUi.Label(menu, "Tagline", "Snakes & Ladders", 52, Color.FromRgb(0xFFE3C2), bold: true);
         tagline.rect.Place(0.5f, 0, 0, 925, 900, 70);
 
-        MenuUi.IconPill(menu, "PlayComputer", "Play vs Computer", MenuIcons.robot, ButtonColor.Green, open.playComputer, 860, 180)
-            .rect.Place(0.5f, 0, 0, 1090, 860, 180);
+        var playComputer = MenuUi.IconPill(menu, "PlayComputer", "Play vs Computer", MenuIcons.robot, ButtonColor.Green, open.playComputer, 860, 180);
+        playComputer.rect.Place(0.5f, 0, 0, 1090, 860, 180);
+        playComputer.isDefault = true;
         MenuUi.IconPill(menu, "PlayOnline", "Play Online", MenuIcons.globe, ButtonColor.Blue, open.playOnline, 860, 180)
             .rect.Place(0.5f, 0, 0, 1300, 860, 180);
         MenuUi.IconPill(menu, "PlayPrivate", "Play with Friends", MenuIcons.friends, ButtonColor.Orange, open.playPrivate, 860, 180)

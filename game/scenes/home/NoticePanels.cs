@@ -10,7 +10,9 @@ internal static class NoticePanels
         var panel = MenuUi.Panel(canvas, "MessageBox", "Tumbrix", 860, 700, ButtonColor.Orange, closable: false);
         var message = MenuUi.Label(panel.window, "Message", "", 52, bold: true);
         message.rect.Place(0.5f, 0, 0, 300, 740, 220);
-        MenuUi.Pill(panel.window, "OK", "OK", ButtonColor.Green, () => panel.root.SetActive(false)).rect.Place(0.5f, 1, 0, -120, 360, 150);
+        var ok = MenuUi.Pill(panel.window, "OK", "OK", ButtonColor.Green, () => panel.root.SetActive(false));
+        ok.rect.Place(0.5f, 1, 0, -120, 360, 150);
+        ok.isDefault = true;
         return (panel.root, message);
     }
 

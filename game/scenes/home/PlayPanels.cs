@@ -19,11 +19,13 @@ internal static class PlayPanels
         title.rect.Place(0.5f, 0, 0, 440, 820, 80);
         var fee = Amount(w, "Fee", "Entry Fee", -200);
         var prize = Amount(w, "Prize", "You Win", 200);
-        MenuUi.Pill(w, "Play", "Play", ButtonColor.Green, () =>
+        var play = MenuUi.Pill(w, "Play", "Play", ButtonColor.Green, () =>
         {
             panel.root.SetActive(false);
             home.Play((int)mode);
-        }, 72).rect.Place(0.5f, 1, 0, -130, 520, 170);
+        }, 72);
+        play.rect.Place(0.5f, 1, 0, -130, 520, 170);
+        play.isDefault = true;
 
         return (panel.root, Open);
 
@@ -78,7 +80,9 @@ internal static class PlayPanels
         input.characterLimit = 12;
         input.textColor = MenuUi.ink;
         input.onValueChanged.AddListener(typed => input.text = RoomCodes.Display(typed));
-        MenuUi.Pill(join.gameObject, "Join", "Join Room", ButtonColor.Blue, () => dialog.JoinRoom(input), 60).rect.Place(0.5f, 1, 0, -80, 560, 140);
+        var joinButton = MenuUi.Pill(join.gameObject, "Join", "Join Room", ButtonColor.Blue, () => dialog.JoinRoom(input), 60);
+        joinButton.rect.Place(0.5f, 1, 0, -80, 560, 140);
+        joinButton.isDefault = true;
         return panel.root;
     }
 }

@@ -26,7 +26,9 @@ internal static class ProfilePanels
         popup.inputPlayerName.characterLimit = PlayerNames.MaxLength;
         popup.inputPlayerName.textColor = MenuUi.ink;
         field.color = Color.white;
-        MenuUi.Pill(w, "Save", "Save", ButtonColor.Green, popup.Edit_Yes, 52).rect.Place(0.5f, 0, 300, 590, 220, 116);
+        var save = MenuUi.Pill(w, "Save", "Save", ButtonColor.Green, popup.Edit_Yes, 52);
+        save.rect.Place(0.5f, 0, 300, 590, 220, 116);
+        save.isDefault = true;
 
         var purse = MenuUi.Box(w, "Coins", MenuUi.well);
         purse.rect.Place(0.5f, 0, 0, 740, 500, 110);

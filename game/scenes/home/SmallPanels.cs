@@ -46,7 +46,9 @@ internal static class SmallPanels
         var panel = MenuUi.Panel(canvas, "QuitGame", "Quit", 860, 720, ButtonColor.Red);
         var w = panel.window;
         MenuUi.Label(w, "Text", "Do you really want to leave Tumbrix?", 52, bold: true).rect.Place(0.5f, 0, 0, 300, 720, 160);
-        MenuUi.Pill(w, "Yes", "Yes", ButtonColor.Red, () => dialog.QuitYes("Home")).rect.Place(0.5f, 1, -180, -120, 320, 150);
+        var yes = MenuUi.Pill(w, "Yes", "Yes", ButtonColor.Red, () => dialog.QuitYes("Home"));
+        yes.rect.Place(0.5f, 1, -180, -120, 320, 150);
+        yes.isDefault = true;
         MenuUi.Pill(w, "No", "No", ButtonColor.Green, () => panel.root.SetActive(false)).rect.Place(0.5f, 1, 180, -120, 320, 150);
         return panel.root;
     }

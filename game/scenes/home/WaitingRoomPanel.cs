@@ -55,6 +55,7 @@ internal static class WaitingRoomPanel
         countdown.gameObject.SetActive(false);
         var start = MenuUi.Pill(w, "StartButton", "Start Game", ButtonColor.Green, waiting.StartParty, 64);
         start.rect.Place(0.5f, 1, 0, -120, 520, 160);
+        start.isDefault = true;
         start.gameObject.SetActive(false);
 
         var template = GameObject.CreateTemplate("PlayerCard");

@@ -24,6 +24,7 @@ public static class MessageBoxPanel
         });
         ok.GetComponent<Image>()!.sliceBorder = SignInArt.slice;
         ok.rect.Place(0.5f, 0.5f, 0, 185, 420, 160);
+        ok.isDefault = true;
         panel.gameObject.SetActive(false);
         return (panel.gameObject, message);
     }

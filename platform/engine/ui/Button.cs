@@ -12,6 +12,9 @@ public sealed class Button : Component
     /// <summary>Whether it looks dimmed while not interactable; a die that shows its rolled face stays bright.</summary>
     public bool dimsWhenDisabled { get; set; } = true;
 
+    /// <summary>Enter and Space press it while no other control has the keyboard and nothing covers it.</summary>
+    public bool isDefault { get; set; }
+
     /// <summary>True while the pointer holds it down; the renderer draws it pressed.</summary>
     public bool isPressed { get; internal set; }
 

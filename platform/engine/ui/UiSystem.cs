@@ -12,7 +12,16 @@ public sealed class UiSystem
     private readonly List<Modal> _modals = [];
     private Button? _pressed;
 
-    internal UiSystem(Engine engine) => _engine = engine;
+    private readonly KeyboardFocus _keyboard;
+
+    internal UiSystem(Engine engine)
+    {
+        _engine = engine;
+        _keyboard = new KeyboardFocus(this, engine);
+    }
+
+    /// <summary>The button Tab moved the keyboard to; drawn with a ring.</summary>
+    public Button? focusedButton => _keyboard.focusedButton;
 
     public InputField? focusedInput { get; private set; }
 
@@ -84,15 +93,12 @@ public sealed class UiSystem
             if (input.TakeKeyDown(Key.Escape))
                 modal.onBack?.Invoke();
         }
-        if (focusedInput != null)
-        {
-            if (!focusedInput.isActiveAndEnabled)
-                Focus(null);
-            else
-                focusedInput.Type(input.typedText, input.GetKeyDown(Key.Backspace), input.GetKeyDown(Key.Enter));
-        }
+        if (focusedInput is { isActiveAndEnabled: false })
+            Focus(null);
+        _keyboard.HandleKeys(input);
         if (input.pointerPressedThisFrame)
         {
+            _keyboard.Clear();
             var hit = HitTest(input.pointerPosition);
             var field = hit?.GetComponentInParent<InputField>();
             Focus(field is { interactable: true } ? field : null);
@@ -181,7 +187,7 @@ public sealed class UiSystem
         }
     }
 
-    private static void Collect(DrawList list, GameObject obj, float screenScale, Color tint)
+    private void Collect(DrawList list, GameObject obj, float screenScale, Color tint)
     {
         if (!obj.activeSelf)
             return;
@@ -205,9 +211,31 @@ public sealed class UiSystem
             frame ??= obj.rect.world;
             g.Draw(list, frame.Value, screenScale, ownTint);
         }
+        if (button != null && button == _keyboard.focusedButton)
+            FocusRing(list, obj.rect.world.bounds, screenScale, tint);
         foreach (var child in obj.children)
             Collect(list, child, screenScale, ownTint);
     }
+
+    /// <summary>A white frame just outside the button the keyboard is on.</summary>
+    private static void FocusRing(DrawList list, RectF bounds, float screenScale, Color tint)
+    {
+        var r = Image.Scale(bounds, screenScale);
+        var w = MathF.Max(2f, 6f * screenScale);
+        var gap = w;
+        var color = Color.white * tint;
+        Span<RectF> sides =
+        [
+            new(r.x - gap - w, r.y - gap - w, r.width + 2 * (gap + w), w),
+            new(r.x - gap - w, r.yMax + gap, r.width + 2 * (gap + w), w),
+            new(r.x - gap - w, r.y - gap, w, r.height + 2 * gap),
+            new(r.xMax + gap, r.y - gap, w, r.height + 2 * gap),
+        ];
+        foreach (var side in sides)
+            list.Add(new DrawItem { kind = DrawKind.Picture, rect = side, color = color, fillAmount = 1f });
+    }
+
+    internal List<GameObject> RootsInOrder() => Roots();
 
     /// <summary>The active scene's roots, then the kept ones, in one list reused from pass to pass.</summary>
     private List<GameObject> Roots()

@@ -91,5 +91,6 @@ public sealed class OnlineDevice : IAsyncDisposable
     {
         public string? text { get; private set; }
         public void SetText(string text) => this.text = text;
+        public string GetText() => text ?? "";
     }
 }
