@@ -1,3 +1,4 @@
+using System.Collections;
 using QuorvelGames.Platform;
 
 namespace QuorvelGames;
@@ -10,27 +11,12 @@ public static class SplashScene
 {
     public const string name = "Splash";
 
+    /// <summary>
+    /// In one light step, so the splash shows at once: the pictures and sounds that take time are
+    /// handed to the run-long objects by the splash screen afterwards, a frame each, while it shows.
+    /// </summary>
     public static IEnumerable<float> Build(GameSettings settings)
     {
-        var holder = new GameObject("DoNotDestroy");
-        var profile = holder.AddComponent<PlayerInfo>();
-        profile.SetDefaultCoins(settings.defaultCoins);
-        var keep = holder.AddComponent<DoNotDestroy>();
-        keep.playerImages = Art.playerImages;
-        keep.diceImages = Art.diceImages;
-        yield return 0.3f;
-
-        var sound = holder.AddComponent<SoundManager>();
-        sound.background = new GameObject("Music", holder).AddComponent<AudioPlayer>();
-        sound.background.clip = Art.music;
-        sound.background.loop = true;
-        sound.sounds = new GameObject("Effects", holder).AddComponent<AudioPlayer>();
-        sound.soundClips = Art.soundEffects;
-        holder.AddComponent<ServerCode>();
-        RemoteSettingsPanels.Build(settings);
-        AddAdsManager(settings);
-        yield return 0.6f;
-
         var canvas = Ui.Canvas("Canvas");
         Ui.Backdrop(canvas, Art.backdrop(BackdropKind.Splash));
         Ui.Image(canvas, "Logo", Art.logo).rect.Place(0.5f, 0.4f, 0, 0, 560, 560);
@@ -44,9 +30,36 @@ public static class SplashScene
         fill.fillAmount = 0;
         var percent = Ui.Text(canvas, "Percent", "Loading... 00%", 46);
         percent.rect.Place(0.5f, 0.78f, 0, 80, 760, 60);
+
+        var holder = new GameObject("DoNotDestroy");
+        var profile = holder.AddComponent<PlayerInfo>();
+        profile.SetDefaultCoins(settings.defaultCoins);
+        var keep = holder.AddComponent<DoNotDestroy>();
+        var sound = holder.AddComponent<SoundManager>();
+        sound.background = new GameObject("Music", holder).AddComponent<AudioPlayer>();
+        sound.background.loop = true;
+        sound.sounds = new GameObject("Effects", holder).AddComponent<AudioPlayer>();
+        holder.AddComponent<ServerCode>();
+        RemoteSettingsPanels.Build(settings);
+        AddAdsManager(settings);
+
         var splash = canvas.AddComponent<SplashScreen>();
         splash.fillImage = fill;
         splash.fillPercent = percent;
+        splash.runLongArt = RunLongArt(keep, sound);
+        yield break;
+    }
+
+    /// <summary>The picture tables and the sounds, one a frame; each waits only for its own making.</summary>
+    private static IEnumerator RunLongArt(DoNotDestroy keep, SoundManager sound)
+    {
+        keep.playerImages = Art.playerImages;
+        yield return null;
+        keep.diceImages = Art.diceImages;
+        yield return null;
+        sound.soundClips = Art.soundEffects;
+        yield return null;
+        sound.background!.clip = Art.music;
     }
 
     private static void AddAdsManager(GameSettings settings)

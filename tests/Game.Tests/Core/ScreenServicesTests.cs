@@ -35,6 +35,30 @@ public sealed class ScreenServicesTests
         Assert.Contains(seen, t => t.StartsWith("Loading... ", StringComparison.Ordinal) && t != "Loading... 00%");
     }
 
+    [Fact]
+    public void Splash_shows_on_the_first_frame_and_its_bar_reaches_the_end_while_home_builds()
+    {
+        using var run = new GameRun(seedStore: s => s.SetInt("login", 1));
+
+        run.host.Step();
+        Assert.Equal("Splash", run.engine.activeScene.name);
+        Assert.True(run.IsShown("Canvas/ProgressBar"));
+
+        var percent = run.Find("Canvas/Percent").GetComponent<Text>()!;
+        var seen = new List<string>();
+        run.host.RunUntil(() =>
+        {
+            if (percent.isAlive && (seen.Count == 0 || seen[^1] != percent.text))
+                seen.Add(percent.text);
+            return run.engine.activeScene.name == "Home";
+        }, "the home scene");
+        Assert.Equal("Loading... 00%", seen[0]);
+        Assert.Equal("Loading... 100%", seen[^1]);
+        Assert.True(seen.Count >= 3, string.Join(", ", seen));
+        Assert.Equal(5, DoNotDestroy.Instance!.playerImages.Length);
+        Assert.NotNull(SoundManager.Instance!.background!.clip);
+    }
+
     [Theory]
     [InlineData(0.9f, "Loading... 90%", 0.9f)]
     [InlineData(0.05f, "Loading... 05%", 0.05f)]
