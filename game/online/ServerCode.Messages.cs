@@ -10,6 +10,7 @@ namespace QuorvelGames;
 public sealed partial class ServerCode
 {
     public const string roomStarted = "Room already started, please create OR join another room";
+    public const string nameTooLong = "Your name is too long to play online, please choose a shorter one";
 
     private readonly Lock queueLock = new();
 
@@ -131,6 +132,9 @@ public sealed partial class ServerCode
             case RoomMessageTypes.NotAllowToJoin:
                 OnNotAllowToJoin(m);
                 break;
+            case RoomMessageTypes.JoinRefused:
+                LeaveRefusedRoom(m.TextAt(0)?.StartsWith("NameTooLong", StringComparison.Ordinal) == true ? nameTooLong : unableToConnect);
+                break;
             case RoomMessageTypes.Timer when m.NumberAt(0) is { } secondsLeft && PlayerWaiting.Instance is { isAlive: true } waitingRoom:
                 waitingRoom.ShowTimer(secondsLeft);
                 break;
@@ -205,10 +209,16 @@ public sealed partial class ServerCode
             PollRoomList(false);
             return;
         }
+        LeaveRefusedRoom(roomStarted);
+    }
+
+    /// <summary>The room will not have this device: the stay closes without a word and the user is told why.</summary>
+    private void LeaveRefusedRoom(string text)
+    {
         joinedPlayer.Clear();
         LeaveRoom();
         if (HomeScreen.Instance is { isAlive: true } home)
             home.playerWaiting?.SetActive(false);
-        ShowMessageBox(roomStarted);
+        ShowMessageBox(text);
     }
 }

@@ -14,6 +14,7 @@ public static class MultiplayerErrors
     public const string InvalidRequest = "InvalidRequest: the request is malformed";
     public const string NotAuthenticated = "NotAuthenticated: authenticate first";
     public const string RoomNotFound = "RoomNotFound: no room with this id";
+    public const string NameTooLong = "NameTooLong: the player name is longer than a room takes";
     public const string TooManyRequests = "TooManyRequests: slow down and try again";
     public const string Unreachable = "Unreachable: the room service could not be reached";
     public const string ConnectionLost = "ConnectionLost: the connection to the room service was lost";

@@ -14,6 +14,9 @@ public static class RoomMessageTypes
     public const string Winner = "Winner";
     public const string Chat = "Chat";
 
+    /// <summary>Service to a member whose announcement it refused: 0 text, why, beginning with a one-word code (<see cref="MultiplayerErrors.NameTooLong"/>).</summary>
+    public const string JoinRefused = "JoinRefused";
+
     /// <summary>What the room puts before the player id in a leave notice; any six characters would do.</summary>
     public const string LeavePrefix = "Leave:";
 

@@ -20,7 +20,10 @@ public static class RoomService
         StartAsync(WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory }),
             options, configureServices, cancellationToken);
 
-    /// <summary>The command line: settings from appsettings.json, the environment and arguments; "--node N" runs node N of a development cluster.</summary>
+    /// <summary>
+    /// The command line: settings from appsettings.json, the environment and arguments; "--node N" runs
+    /// node N of a development cluster; "--url" and ASP.NET Core's own "--urls" say where it listens.
+    /// </summary>
     public static async Task<int> RunAsync(string[] args)
     {
         var builder = WebApplication.CreateBuilder(args);
@@ -28,6 +31,7 @@ public static class RoomService
         {
             ["--node"] = $"{RoomServiceOptions.Section}:Cluster:Node",
             ["--url"] = $"{RoomServiceOptions.Section}:Url",
+            ["--urls"] = $"{RoomServiceOptions.Section}:Url",
         });
         var options = builder.Configuration.GetSection(RoomServiceOptions.Section).Get<RoomServiceOptions>() ?? new RoomServiceOptions();
         if (builder.Configuration[$"{RoomServiceOptions.Section}:Cluster:Node"] is not null

@@ -109,6 +109,15 @@ public sealed class RoomHub(
         if (RoomMessageRules.Refusal(message) is { } refusal)
         {
             logger.MessageRefused(stay.RoomId, message?.Type, session.Identity?.UserName, refusal);
+            if (message?.Type == RoomMessageTypes.JoinPlayer)
+            {
+                // Left unanswered, a device whose announcement is refused would wait in the room for ever.
+                var why = message.Fields?.Count > 1 && message.Fields[1]?.Text is { Length: > RoomMessageRules.MaxNameLength }
+                    ? MultiplayerErrors.NameTooLong
+                    : MultiplayerErrors.InvalidRequest;
+                await Clients.Caller.SendAsync(RoomHubProtocol.RoomMessage, roomKey, new RoomMessage(RoomMessageTypes.JoinRefused, [why]));
+            }
+
             return;
         }
 

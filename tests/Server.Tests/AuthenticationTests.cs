@@ -250,4 +250,35 @@ public sealed class AuthenticationTests(LenientLoginFixture fixture) : IClassFix
         Assert.Equal([impostor.MemberId], await host.AnnouncedAsync(1));
         Assert.NotEqual(seen, impostor.MemberId);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_user_name_with_line_breaks_logs_as_one_line_and_an_overlong_one_not_whole_whether_it_registers_or_fails(bool register)
+    {
+        var forged = Unique.Name("crlf") + "\r\nWarning QuorvelGames.Server.RoomHub: forged";
+        var overlong = new string('x', 60_000);
+        await using var client = new TestClient(Service.Address);
+        foreach (var name in new[] { forged, overlong })
+        {
+            var arguments = new Dictionary<string, string>
+            {
+                [AuthArguments.UserName] = name,
+                [AuthArguments.Password] = register ? TestService.Password : "00000000",
+                [AuthArguments.Register] = AuthArguments.RegisterYes,
+            };
+            try
+            {
+                await client.AuthenticateAsync(arguments);
+            }
+            catch (FailureException)
+            {
+            }
+        }
+
+        var lines = Service.Log.Lines.ToList();
+        Assert.Contains(lines, line => line.Contains(forged.Replace("\r\n", "\\r\\n", StringComparison.Ordinal), StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, line => line.Contains(forged, StringComparison.Ordinal) || line.Contains('\r'));
+        Assert.DoesNotContain(lines, line => line.Contains(overlong[..(LogText.MaxLength + 1)], StringComparison.Ordinal));
+    }
 }

@@ -40,4 +40,28 @@ public sealed class EndpointTests
         Assert.Equal(edited, await http.GetStringAsync("/config"));
         Assert.Contains(service.Log.Lines, line => line.Contains("not usable", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("--url")]
+    [InlineData("--urls")]
+    public async Task The_command_line_address_is_where_the_service_listens(string option)
+    {
+        var folder = Directory.CreateTempSubdirectory("tumbrix-urls-").FullName;
+        try
+        {
+            var port = FreePort.Next();
+            await using (var node = await NodeProcess.StartAsync(
+                new Dictionary<string, string> { ["GameId"] = TestService.GameId, ["Password"] = TestService.Password, ["DataDirectory"] = folder },
+                option, $"http://127.0.0.1:{port}"))
+            {
+                Assert.Equal(port, node.Address.Port);
+                using var http = new HttpClient { BaseAddress = node.Address };
+                Assert.Equal(HttpStatusCode.OK, (await http.GetAsync("/probe")).StatusCode);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -160,4 +160,29 @@ public sealed class MessageCheckTests(ServiceFixture fixture) : IClassFixture<Se
 
         Assert.StartsWith("InvalidRequest", failure.Failure.Message);
     }
+
+    [Theory]
+    [InlineData("a name over the limit", "NameTooLong")]
+    [InlineData("a token off the board", "InvalidRequest")]
+    public async Task A_refused_announcement_is_answered_so_the_device_does_not_wait_in_the_room(string name, string expected)
+    {
+        var room = Unique.Name("refused");
+        await using var host = await Service.ConnectAsync(Unique.Name("host"));
+        await using var guest = await Service.ConnectAsync(Unique.Name("guest"));
+        await host.CreateAndAnnounceAsync(room, playPrivate: true);
+        await host.AnnouncedAsync(1);
+        await guest.JoinAsync(room);
+        await guest.AnnouncedAsync(1);
+
+        guest.Send(name == "a name over the limit"
+            ? new RoomPlayer(guest.UserName, new string('n', RoomMessageRules.MaxNameLength + 1), "0", 1).ToJoinMessage()
+            : new RoomPlayer(guest.UserName, "Guest", "0", 9).ToJoinMessage());
+
+        var answer = await guest.NextAsync();
+        Assert.Equal(RoomMessageTypes.JoinRefused, answer.Type);
+        Assert.StartsWith(expected, answer.TextAt(0));
+        await using var mate = await Service.ConnectAsync(Unique.Name("mate"));
+        await mate.JoinAndAnnounceAsync(room);
+        Assert.Equal([mate.MemberId], await host.AnnouncedAsync(1));
+    }
 }

@@ -117,6 +117,23 @@ public sealed class DispatcherTests(PatientPublicRooms service) : IClassFixture<
     private static int Landing(GameController match, int square) =>
         match.squares[square - 1] is { startsLink: true } link ? link.to : square;
 
+    [Theory]
+    [InlineData("NameTooLong: the player name is longer than a room takes", ServerCode.nameTooLong)]
+    [InlineData("InvalidRequest: the request is malformed", ServerCode.unableToConnect)]
+    public async Task A_refused_announcement_takes_the_device_out_of_the_room_with_a_message(string why, string text)
+    {
+        await using var device = new OnlineDevice(service);
+        HostPrivateRoom(device);
+
+        device.server.handlemessage(ServerCode.piocon!, new RoomMessage(RoomMessageTypes.JoinRefused, [why]));
+        device.RunUntil(() => device.message != null, "the message");
+
+        Assert.Equal(text, device.message);
+        Assert.Empty(device.server.joinedPlayer);
+        Assert.False(device.home.playerWaiting!.activeSelf);
+        Assert.False(ServerCode.piocon!.IsConnected);
+    }
+
     internal static void HostPrivateRoom(OnlineDevice device)
     {
         device.Click("Canvas/Menu/PlayPrivate");

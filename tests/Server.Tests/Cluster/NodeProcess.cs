@@ -37,7 +37,8 @@ public sealed class NodeProcess : IAsyncDisposable
         }
     }
 
-    public static async Task<NodeProcess> StartAsync(IReadOnlyDictionary<string, string> settings)
+    /// <param name="arguments">Further command-line arguments, as they are.</param>
+    public static async Task<NodeProcess> StartAsync(IReadOnlyDictionary<string, string> settings, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -50,6 +51,11 @@ public sealed class NodeProcess : IAsyncDisposable
         {
             start.ArgumentList.Add($"--{RoomServiceOptions.Section}:{key}");
             start.ArgumentList.Add(value);
+        }
+
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
         }
 
         // Nothing of the user's environment: no TUMBRIX_ or RoomService__ settings, no ASP.NET Core ones.
