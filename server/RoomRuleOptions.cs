@@ -9,6 +9,9 @@ public sealed class RoomRuleOptions
     /// <summary>How long a member may stay in a room without announcing its player; it takes no seat meanwhile.</summary>
     public int AnnounceSeconds { get; set; } = 5;
 
+    /// <summary>How long a member whose node died keeps its seat while its device comes back through another node.</summary>
+    public int GraceSeconds { get; set; } = 30;
+
     /// <summary>Sustained hub calls per second that one connection may make.</summary>
     public double MessagesPerSecond { get; set; } = 10;
 

@@ -13,6 +13,7 @@ public static class RoomHubProtocol
     public const string JoinRoom = "JoinRoom";
     public const string Send = "Send";
     public const string LeaveRoom = "LeaveRoom";
+    public const string ResumeRoom = "ResumeRoom";
 
     // Service to client: (roomKey, RoomMessage) and (roomKey).
     public const string RoomMessage = "RoomMessage";

@@ -55,20 +55,26 @@ internal static partial class ServerLog
     public static partial void LoginTooLate(this ILogger logger, string connection, string address);
 
     [LoggerMessage(40, LogLevel.Warning, "Room {RoomId} woke up from its record (generation {Generation}) with {Members} members")]
-    public static partial void RoomRecovered(this ILogger logger, string roomId, int generation, int members);
+    public static partial void RoomRecovered(this ILogger logger, LogText roomId, int generation, int members);
 
     [LoggerMessage(41, LogLevel.Warning, "Node {Node} of the cluster died; telling the rooms of this node's connections")]
     public static partial void NodeDied(this ILogger logger, string node);
 
     [LoggerMessage(42, LogLevel.Error, "Room {RoomId} could not be reached after its node died: {Reason}")]
-    public static partial void RoomLost(this ILogger logger, string roomId, string reason);
+    public static partial void RoomLost(this ILogger logger, LogText roomId, string reason);
 
     [LoggerMessage(43, LogLevel.Information, "Room {RoomId} did not answer ({Reason}); trying again")]
-    public static partial void DeliveryRetried(this ILogger logger, string roomId, string reason);
+    public static partial void DeliveryRetried(this ILogger logger, LogText roomId, string reason);
 
     [LoggerMessage(44, LogLevel.Warning, "Room {RoomId}: the room listing could not be updated: {Reason}")]
-    public static partial void ListingNotUpdated(this ILogger logger, string roomId, string reason);
+    public static partial void ListingNotUpdated(this ILogger logger, LogText roomId, string reason);
 
     [LoggerMessage(18, LogLevel.Information, "{UserName} logged in with a secret of its own for the first time: its account now needs that secret")]
     public static partial void MovedToOwnSecret(this ILogger logger, LogText userName);
+
+    [LoggerMessage(45, LogLevel.Warning, "Room {RoomId}: {UserName} is out of reach ({Reason}); keeping the seat {Seconds} s")]
+    public static partial void MemberAway(this ILogger logger, LogText roomId, LogText userName, string reason, int seconds);
+
+    [LoggerMessage(46, LogLevel.Information, "Room {RoomId}: {UserName} came back")]
+    public static partial void MemberReturned(this ILogger logger, LogText roomId, LogText userName);
 }

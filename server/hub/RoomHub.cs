@@ -136,6 +136,19 @@ public sealed class RoomHub(
         }
     }
 
+    /// <summary>Back to a room whose member's node died, through this connection, with the stay's secret.</summary>
+    public async Task<EnterRoomReply> ResumeRoom(ResumeRoomRequest request)
+    {
+        var error = Admit(RoomRequestRules.IsValid(request));
+        if (error is not null)
+        {
+            return new EnterRoomReply(error);
+        }
+
+        var room = grains.GetGrain<IRoomGrain>(request.RoomId);
+        return await AttachAsync(request.RoomId, request.RoomKey, request.StayToken, room.Resume);
+    }
+
     private async Task<EnterRoomReply> EnterAsync(EnterRoomRequest request, RoomSetup? setup, bool creating)
     {
         var error = Admit(RoomRequestRules.IsValid(request) && (!creating || setup is not null));
@@ -144,15 +157,22 @@ public sealed class RoomHub(
             return new EnterRoomReply(error);
         }
 
+        var room = grains.GetGrain<IRoomGrain>(request.RoomId);
+        return await AttachAsync(request.RoomId, request.RoomKey, StayToken.New(), ticket => room.Enter(ticket, setup));
+    }
+
+    /// <summary>Makes this connection's stay in the room and asks the room to take it through <paramref name="enter"/>.</summary>
+    private async Task<EnterRoomReply> AttachAsync(string roomId, string roomKey, string stayToken, Func<MemberTicket, Task<EnterOutcome>> enter)
+    {
         var session = Session;
         // One room at a time: entering another is leaving this one.
         await LeaveCurrentAsync(session);
         var identity = session.Identity!;
         var memberKey = session.NextMemberKey();
-        var observer = new MemberObserver(hubContext, grains, session, request.RoomKey, memberKey);
+        var observer = new MemberObserver(hubContext, grains, session, roomKey, memberKey);
         observer.Reference = grains.CreateObjectReference<IRoomMemberObserver>(observer);
-        var room = grains.GetGrain<IRoomGrain>(request.RoomId);
-        if (!session.Begin(new RoomStay(request.RoomId, request.RoomKey, memberKey, observer)))
+        var room = grains.GetGrain<IRoomGrain>(roomId);
+        if (!session.Begin(new RoomStay(roomId, roomKey, memberKey, observer)))
         {
             grains.DeleteObjectReference<IRoomMemberObserver>(observer.Reference);
             return new EnterRoomReply(MultiplayerErrors.ConnectionLost);
@@ -161,7 +181,8 @@ public sealed class RoomHub(
         EnterOutcome outcome;
         try
         {
-            outcome = await room.Enter(new MemberTicket(memberKey, identity.UserId, identity.UserName, observer.Reference, presence.Node, identity.PublicId), setup);
+            outcome = await enter(new MemberTicket(memberKey, identity.UserId, identity.UserName, observer.Reference, presence.Node,
+                identity.PublicId, StayToken.Hash(stayToken)));
         }
         catch
         {
@@ -184,7 +205,7 @@ public sealed class RoomHub(
             await room.Leave(memberKey);
         }
 
-        return new EnterRoomReply(null);
+        return new EnterRoomReply(null, stayToken);
     }
 
     private async Task LeaveCurrentAsync(ConnectionSession session)

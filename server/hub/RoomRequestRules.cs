@@ -23,6 +23,12 @@ internal static class RoomRequestRules
         && IsMap(request.JoinData)
         && (request.Create is null || (IsName(request.Create.RoomType) && IsMap(request.Create.RoomData)));
 
+    public static bool IsValid(ResumeRoomRequest? request) =>
+        request is not null
+        && IsName(request.RoomKey)
+        && IsName(request.RoomId)
+        && IsName(request.StayToken);
+
     private static bool IsName(string? text) =>
         text is { Length: > 0 and <= MaxIdLength } && !text.Any(char.IsControl);
 

@@ -6,6 +6,12 @@ public interface IRoomGrain : IGrainWithStringKey
     /// <summary>Enters the room; <paramref name="setup"/> creates it first when it does not exist.</summary>
     Task<EnterOutcome> Enter(MemberTicket member, RoomSetup? setup);
 
+    /// <summary>
+    /// A member whose node died comes back through <paramref name="member"/>'s connection, proving its
+    /// stay with the stay's secret: it keeps its seat and hears what it missed.
+    /// </summary>
+    Task<EnterOutcome> Resume(MemberTicket member);
+
     /// <summary>A message from a member, already checked for shape by the hub.</summary>
     Task Post(string memberKey, RoomMessage message);
 
@@ -21,6 +27,10 @@ public interface IRoomGrain : IGrainWithStringKey
     /// room up from its record when it lived on that node; false when the room is no more.
     /// </summary>
     Task<bool> NodeLost(string node);
+
+    /// <summary>The member's grace period to come back is over; it goes if it is still away.</summary>
+    [OneWay]
+    Task ExpireAway(string memberKey);
 
     /// <summary>One second of the public room's wait has passed.</summary>
     [OneWay]

@@ -113,13 +113,41 @@ public sealed class RoomGrain(
             return false;
         }
 
-        foreach (var member in _members.Where(m => m.Ticket.Node == node).ToList())
+        foreach (var member in _members.Where(m => m.Ticket.Node == node && !m.Away).ToList())
         {
-            logger.MemberUnreachable(RoomId, member.Ticket.UserName, "its node is gone");
-            await RemoveAsync(member, RoomMessageTypes.PlayerLeft);
+            await LoseAsync(member, "its node is gone");
         }
 
         return _setup is not null;
+    }
+
+    public async Task<EnterOutcome> Resume(MemberTicket member)
+    {
+        var returning = _members.Find(m => m.Ticket.UserId == member.UserId && m.Ticket.StayHash == member.StayHash);
+        if (_setup is null || returning is null)
+        {
+            if (_setup is null)
+            {
+                DeactivateOnIdle();
+            }
+
+            return EnterOutcome.NotFound;
+        }
+
+        logger.MemberReturned(RoomId, member.UserName);
+        returning.Return(member);
+        await SaveAsync();
+        return EnterOutcome.Entered;
+    }
+
+    public async Task ExpireAway(string memberKey)
+    {
+        var member = _members.Find(m => m.Ticket.MemberKey == memberKey);
+        if (member is { Away: true })
+        {
+            logger.TurnedAway(RoomId, member.Ticket.UserName, "did not come back in time");
+            await RemoveAsync(member, RoomMessageTypes.PlayerLeft);
+        }
     }
 
     public async Task ExpireSilent(string memberKey)
@@ -210,6 +238,7 @@ public sealed class RoomGrain(
         foreach (var member in _members)
         {
             member.AnnounceDeadline?.Dispose();
+            member.GraceDeadline?.Dispose();
         }
 
         _wait?.Dispose();
@@ -458,20 +487,42 @@ public sealed class RoomGrain(
             return;
         }
 
-        logger.MemberUnreachable(RoomId, member.Ticket.UserName, error.Message);
-        _ = RemoveUnreachableAsync(member);
+        if (!member.Away)
+        {
+            _ = LoseUnreachableAsync(member, error.Message);
+        }
     }
 
-    private async Task RemoveUnreachableAsync(RoomMember member)
+    private async Task LoseUnreachableAsync(RoomMember member, string reason)
     {
         try
         {
-            await RemoveAsync(member, RoomMessageTypes.PlayerLeft);
+            await LoseAsync(member, reason);
         }
         catch (Exception exception)
         {
             logger.RoomFault(RoomId, exception);
         }
+    }
+
+    /// <summary>
+    /// A member out of reach: a seated one is away for its grace period, in case its device comes
+    /// back through another node; one that never announced simply goes.
+    /// </summary>
+    private async Task LoseAsync(RoomMember member, string reason)
+    {
+        var grace = options.Value.Rooms.GraceSeconds;
+        if (member.Player is null || grace <= 0)
+        {
+            logger.MemberUnreachable(RoomId, member.Ticket.UserName, reason);
+            await RemoveAsync(member, RoomMessageTypes.PlayerLeft);
+            return;
+        }
+
+        logger.MemberAway(RoomId, member.Ticket.UserName, reason, grace);
+        member.GoAway(clock.Time.CreateTimer(
+            static state => ((AwayDeadline)state!).Expire(), new AwayDeadline(this.AsReference<IRoomGrain>(), member.Ticket.MemberKey),
+            TimeSpan.FromSeconds(grace), Timeout.InfiniteTimeSpan));
     }
 
     private IRoomDirectoryGrain Directory(string roomType) => GrainFactory.GetGrain<IRoomDirectoryGrain>(roomType);
@@ -493,6 +544,12 @@ public sealed class RoomGrain(
                 member.Send(message);
             }
         }
+    }
+
+    /// <summary>What an away member's grace timer carries.</summary>
+    private sealed record AwayDeadline(IRoomGrain Room, string MemberKey)
+    {
+        public void Expire() => _ = Room.ExpireAway(MemberKey);
     }
 
     /// <summary>What a member's announcement timer carries: no grain state, only how to call back.</summary>

@@ -99,11 +99,11 @@ public sealed class TestClient : IAsyncDisposable
     public void Send(RoomMessage message) => Room!.Send(message);
 
     /// <summary>The next room message, skipping "Timer" ones unless asked for.</summary>
-    public async Task<RoomMessage> NextAsync(bool includeTimers = false)
+    public async Task<RoomMessage> NextAsync(bool includeTimers = false, TimeSpan? patience = null)
     {
         while (true)
         {
-            var message = await _messages.Reader.ReadAsync().AsTask().WaitAsync(Patience);
+            var message = await _messages.Reader.ReadAsync().AsTask().WaitAsync(patience ?? Patience);
             if (includeTimers || message.Type != RoomMessageTypes.Timer)
             {
                 return message;

@@ -16,6 +16,9 @@ public sealed class RedisCluster : IAsyncLifetime
 
     public const int Size = 3;
 
+    /// <summary>How long a member whose node died keeps its seat here: short, so the tests need not wait long.</summary>
+    public const int GraceSeconds = 4;
+
     public NodeProcess this[int node] => _nodes[node] ?? throw new InvalidOperationException($"node {node} is not running");
 
     public async Task InitializeAsync()
@@ -40,6 +43,7 @@ public sealed class RedisCluster : IAsyncLifetime
         ["DataDirectory"] = _dataDirectory,
         ["Accounts:HashIterations"] = "1000",
         ["Rooms:PublicWaitSeconds"] = "3",
+        ["Rooms:GraceSeconds"] = GraceSeconds.ToString(CultureInfo.InvariantCulture),
         ["Cluster:Mode"] = "Redis",
         ["Cluster:ConnectionString"] = _redis!.ConnectionString,
         ["Cluster:SiloPort"] = _siloPorts[node].ToString(CultureInfo.InvariantCulture),

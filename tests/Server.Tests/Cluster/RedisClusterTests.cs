@@ -82,7 +82,7 @@ public sealed class RedisClusterTests(RedisCluster cluster)
     }
 
     [Fact]
-    public async Task A_member_whose_node_dies_is_announced_as_gone_and_the_others_go_on()
+    public async Task A_member_whose_node_dies_and_does_not_come_back_is_announced_as_gone_and_the_others_go_on()
     {
         var room = Unique.Name("stranded");
         await using var a = await ConnectAsync(0, "a");
@@ -99,7 +99,8 @@ public sealed class RedisClusterTests(RedisCluster cluster)
         {
             foreach (var member in new[] { a, b })
             {
-                var left = await member.NextAsync();
+                // Once the others agree the node is dead, its member keeps its seat for the grace period.
+                var left = await member.NextAsync(patience: Patience);
                 Assert.Equal((RoomMessageTypes.PlayerLeft, c.MemberId), (left.Type, left.TextAt(0)![RoomMessageTypes.LeavePrefixLength..]));
             }
 
@@ -109,6 +110,66 @@ public sealed class RedisClusterTests(RedisCluster cluster)
         {
             await c.DisposeAsync();
             await cluster.StartAsync(2);
+        }
+    }
+
+    [Fact]
+    public async Task A_member_whose_node_dies_comes_back_through_another_node_to_its_seat_and_hears_what_it_missed()
+    {
+        var room = Unique.Name("return");
+        await using var a = await ConnectAsync(0, "a");
+        await using var b = await ConnectAsync(1, "b");
+        await a.CreateAndAnnounceAsync(room, playPrivate: true);
+        await b.JoinAndAnnounceAsync(room);
+        var c = await ResumingMember.ConnectAsync(cluster[2].Address, Unique.Name("c"));
+        await c.JoinAndAnnounceAsync(room);
+        await a.AnnouncedAsync(3);
+        await b.AnnouncedAsync(3);
+
+        cluster.Kill(2);
+        try
+        {
+            await ExchangeAsync(a, b, from: 1, to: 2);
+            await using var back = await ResumingMember.ConnectAsync(cluster[1].Address, c.UserName);
+            Assert.Null((await back.ResumeAsync(room, c.StayToken!)).Error);
+
+            foreach (var missed in new[] { "#1", "#2" })
+            {
+                Assert.Equal(missed, (await back.NextOfTypeAsync(RoomMessageTypes.Chat)).TextAt(2));
+            }
+
+            await back.SendAsync(new RoomMessage(RoomMessageTypes.Chat, [c.UserName, "name", "back"]));
+            foreach (var member in new[] { a, b })
+            {
+                // The seat was kept: nobody heard of a leave.
+                Assert.Equal((RoomMessageTypes.Chat, "back"), await NextChatOrLeaveAsync(member));
+            }
+
+            // The secret is the stay's own: another account cannot take the seat with it.
+            await using var thief = await ResumingMember.ConnectAsync(cluster[0].Address, Unique.Name("thief"));
+            Assert.StartsWith(MultiplayerErrors.RoomNotFound, (await thief.ResumeAsync(room, c.StayToken!)).Error);
+        }
+        finally
+        {
+            await c.DisposeAsync();
+            await cluster.StartAsync(2);
+        }
+    }
+
+    private static async Task<(string Type, string? Text)> NextChatOrLeaveAsync(TestClient member)
+    {
+        while (true)
+        {
+            var message = await member.NextAsync();
+            if (message.Type is RoomMessageTypes.Chat)
+            {
+                return (message.Type, message.TextAt(2));
+            }
+
+            if (message.Type is RoomMessageTypes.PlayerLeft)
+            {
+                return (message.Type, message.TextAt(0));
+            }
         }
     }
 
