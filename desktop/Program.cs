@@ -31,13 +31,19 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 
 using var logging = DesktopLogging.Create(config, paths.logFile);
 var logger = logging.CreateLogger("Tumbrix");
+if (options.DeliverReminders)
+{
+    await DesktopReminders.Delivery(paths, logger).DeliverDueAsync(TimeProvider.System);
+    return 0;
+}
+var reminders = DesktopReminders.Scheduler(paths, logger);
 var settings = TumbrixGame.Settings(config, options.Server);
 // Beside the profiles, in a folder no profile can be named after.
 var rooms = EmbeddedRoomService.StartIfAbsent(settings, new Uri(GameSettings.defaultServerUrl), Path.Combine(Path.GetDirectoryName(paths.folder)!, ".room-service"), logging);
 int exitCode;
 try
 {
-    var game = TumbrixGame.Create(settings, paths, logger, rooms.ready);
+    var game = TumbrixGame.Create(settings, paths, logger, rooms.ready, reminders);
     exitCode = options.Headless
         ? HeadlessRun.Run(options, game, logger)
         : new DesktopHost(options, game, logger).Run();
@@ -48,5 +54,6 @@ catch (Exception e)
     exitCode = 1;
 }
 // Only here, after the game's loop on this thread has ended, does the program wait for anything.
+await DesktopReminders.FinishAsync(reminders);
 await rooms.StopAsync();
 return exitCode;

@@ -26,13 +26,15 @@ internal static class TumbrixGame
     }
 
     /// <param name="roomServiceReady">done once the room service inside the app, if it starts one, listens</param>
-    public static HostedGame Create(GameSettings settings, ProfilePaths paths, ILogger logger, Task roomServiceReady) =>
+    /// <param name="reminders">the scheduler of the profile's daily reminders</param>
+    public static HostedGame Create(GameSettings settings, ProfilePaths paths, ILogger logger, Task roomServiceReady, INotificationScheduler reminders) =>
         new(GameSetup.CreateScenes(settings), engine =>
         {
             var services = engine.services;
             services.Set(new KeyValueStore(paths.storeFile, logger));
             services.Set<IAppInfo>(AppInfo.ForProfile(settings.appVersion, settings.appIdentifier, paths, logger));
             services.Set<IUrlOpener>(new ProcessUrlOpener(logger));
+            services.Set(reminders);
             var signInDialog = new ProviderSignInDialog();
             services.Set<IFacebookLogin>(new LocalFacebookLogin(paths.folder, signInDialog));
             services.Set<IGoogleSignIn>(new LocalGoogleSignIn(paths.folder, signInDialog));

@@ -16,6 +16,7 @@ internal static class DesktopConfiguration
     {
         ["--headless"] = "true",
         ["--autoplay"] = "computer",
+        ["--deliver-reminders"] = "true",
     };
 
     public static IConfigurationRoot Build(string[] args) => Build(args, Environment.GetEnvironmentVariables());

@@ -81,6 +81,9 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
             if (options.Frames is { } limit && frames >= limit)
                 break;
         }
+        // A player who closes the window leaves the game as surely as one who switches away from it.
+        if (Raylib.WindowShouldClose() || engine.quitRequested)
+            engine.SetFocus(false);
         autoplay?.Report();
         var screenshotSaved = options.Screenshot is not { } path || SaveScreenshot(path);
         return screenshotSaved ? autoplay?.exitCode ?? 0 : 1;

@@ -26,6 +26,8 @@ internal sealed record DesktopOptions
 
     /// <summary>Another room service than the one of the settings (whose default the app may serve itself).</summary>
     public Uri? Server { get; init; }
+    /// <summary>Show the profile's due reminders and exit, as a user timer asks at a reminder's fire time.</summary>
+    public bool DeliverReminders { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
 
@@ -41,6 +43,7 @@ internal sealed record DesktopOptions
             Seed = ReadInt(config, "Seed"),
             Autoplay = ReadAutoplay(config),
             Server = ReadServer(config),
+            DeliverReminders = ReadBool(config, "deliver-reminders") ?? false,
             WindowWidth = ReadInt(config, "Window:Width") ?? 540,
             WindowHeight = ReadInt(config, "Window:Height") ?? 960,
         };

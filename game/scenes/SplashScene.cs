@@ -4,8 +4,9 @@ using QuorvelGames.Platform;
 namespace QuorvelGames;
 
 /// <summary>
-/// The first scene: it makes the run-long objects (the holder with the profile, the sound player and
-/// the room link), the ads manager and the splash screen with its progress bar.
+/// The first scene: it makes the run-long objects (the holder with the profile, the sound player, the
+/// reminders and the room link, the remote settings and the ads manager) and the splash screen with
+/// its progress bar.
 /// </summary>
 public static class SplashScene
 {
@@ -40,6 +41,14 @@ public static class SplashScene
         sound.background.loop = true;
         sound.sounds = new GameObject("Effects", holder).AddComponent<AudioPlayer>();
         holder.AddComponent<ServerCode>();
+        holder.AddComponent<NotificationManager>().messageList =
+        [
+            "Your dice miss you! Come back and race to square 100.",
+            "The ladders are waiting. Roll again in Tumbrix!",
+            "Your daily spin is ready: come and win free coins!",
+            "Your friends are rolling. Join a room and beat them to the top!",
+            "Watch out for the snakes... and come back for a quick match!",
+        ];
         RemoteSettingsPanels.Build(settings);
         AddAdsManager(settings);
 

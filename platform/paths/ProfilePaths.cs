@@ -30,6 +30,9 @@ public sealed class ProfilePaths
     /// <summary>The remote settings of the last good fetch, for a start when the service is out of reach.</summary>
     public string remoteConfigCacheFile => Path.Combine(folder, "remote-config-cache.json");
 
+    /// <summary>The reminders waiting to fire while the game is closed.</summary>
+    public string remindersFile => Path.Combine(folder, "reminders.json");
+
     /// <summary>Resolves and creates the folder of <paramref name="profile"/> from this user's environment.</summary>
     /// <exception cref="ArgumentException">the name is not a valid profile name</exception>
     public static ProfilePaths Open(string? profile = null) =>
