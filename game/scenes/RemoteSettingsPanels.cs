@@ -8,6 +8,11 @@ namespace QuorvelGames;
 /// </summary>
 public static class RemoteSettingsPanels
 {
+    // Two wide buttons side by side, room enough for "Update Now" and "More Games".
+    private const float ButtonWidth = 380;
+    private const float ButtonX = 205;
+    private const float ButtonFont = 52;
+
     public static RemoteConfig Build(GameSettings settings)
     {
         var canvas = Ui.Canvas("RemoteConfig");
@@ -28,11 +33,11 @@ public static class RemoteSettingsPanels
         Ui.Image(w, "Logo", Art.logo).rect.Place(0.5f, 0, 0, 340, 300, 300);
         MenuUi.Label(w, "Text", "A new version of Tumbrix is ready. Update now to play with the latest improvements!", 46)
             .rect.Place(0.5f, 0, 0, 620, 760, 180);
-        MenuUi.Pill(w, "UpdateNow", "Update Now", ButtonColor.Green, config.UpdateNow).rect.Place(0.5f, 1, -190, -120, 340, 150);
+        MenuUi.Pill(w, "UpdateNow", "Update Now", ButtonColor.Green, config.UpdateNow, ButtonFont).rect.Place(0.5f, 1, -ButtonX, -120, ButtonWidth, 150);
         // Not Now plays the button sound itself.
-        var notNow = MenuUi.Pill(w, "NotNow", "Not Now", ButtonColor.Grey, null);
+        var notNow = MenuUi.Pill(w, "NotNow", "Not Now", ButtonColor.Grey, null, ButtonFont);
         notNow.onClick.AddListener(config.NotNow);
-        notNow.rect.Place(0.5f, 1, 190, -120, 340, 150);
+        notNow.rect.Place(0.5f, 1, ButtonX, -120, ButtonWidth, 150);
         return panel.root;
     }
 
@@ -43,8 +48,8 @@ public static class RemoteSettingsPanels
         Ui.Image(w, "Logo", Art.logo).rect.Place(0.5f, 0, 0, 340, 300, 300);
         var message = MenuUi.Label(w, "Message", "", 46, bold: true);
         message.rect.Place(0.5f, 0, 0, 620, 760, 200);
-        MenuUi.Pill(w, "CloseApp", "Close", ButtonColor.Red, config.CloseApp).rect.Place(0.5f, 1, -190, -120, 340, 150);
-        MenuUi.Pill(w, "MoreGame", "More Games", ButtonColor.Blue, config.MoreGame).rect.Place(0.5f, 1, 190, -120, 340, 150);
+        MenuUi.Pill(w, "CloseApp", "Close", ButtonColor.Red, config.CloseApp, ButtonFont).rect.Place(0.5f, 1, -ButtonX, -120, ButtonWidth, 150);
+        MenuUi.Pill(w, "MoreGame", "More Games", ButtonColor.Blue, config.MoreGame, ButtonFont).rect.Place(0.5f, 1, ButtonX, -120, ButtonWidth, 150);
         return (panel.root, message);
     }
 }
