@@ -58,22 +58,29 @@ public sealed partial class ServerCode : GameManager
     }
 
     /// <summary>Logs the device in; an unknown device is registered under its identifier.</summary>
-    public void Authentication()
+    public void Authentication() => LogIn(null);
+
+    public void CreateNewUser(string name) => Register(name, null);
+
+    /// <summary><paramref name="then"/>, a room request waiting for the login, goes on once the device is in.</summary>
+    private void LogIn(Action? then)
     {
         var arguments = WithSecret(new Dictionary<string, string>
         {
             [AuthArguments.UserName] = deviceId,
             [AuthArguments.Password] = settings.multiplayerPassword,
         });
-        Authenticate(arguments, failure =>
+        Authenticate(arguments, then, failure =>
         {
             log.LogWarning("ERROR_Authentication : {Message}", failure.Message);
             if (failure.Message.StartsWith("UnknownUser", StringComparison.Ordinal))
-                CreateNewUser(deviceId);
+                Register(deviceId, then);
+            else
+                DropRequest(then);
         });
     }
 
-    public void CreateNewUser(string name)
+    private void Register(string name, Action? then)
     {
         var arguments = WithSecret(new Dictionary<string, string>
         {
@@ -81,10 +88,14 @@ public sealed partial class ServerCode : GameManager
             [AuthArguments.UserName] = name,
             [AuthArguments.Password] = settings.multiplayerPassword,
         });
-        Authenticate(arguments, failure => log.LogWarning("ERROR_NewUser Reg. : {Message}", failure.Message));
+        Authenticate(arguments, then, failure =>
+        {
+            log.LogWarning("ERROR_NewUser Reg. : {Message}", failure.Message);
+            DropRequest(then);
+        });
     }
 
-    private void Authenticate(Dictionary<string, string> arguments, Action<MultiplayerFailure> onFailure)
+    private void Authenticate(Dictionary<string, string> arguments, Action? then, Action<MultiplayerFailure> onFailure)
     {
         var client = engine.services.Find<IMultiplayerClient>();
         if (client == null)
@@ -92,13 +103,24 @@ public sealed partial class ServerCode : GameManager
             onFailure(new MultiplayerFailure(MultiplayerErrors.Unreachable, MultiplayerErrors.Unreachable + " (this build has no room service client)"));
             return;
         }
-        client.Authenticate(settings.multiplayerGameId, AuthArguments.PublicConnectionId, arguments, signedIn => player = signedIn, onFailure);
+        client.Authenticate(settings.multiplayerGameId, AuthArguments.PublicConnectionId, arguments, signedIn =>
+        {
+            player = signedIn;
+            then?.Invoke();
+        }, onFailure);
+    }
+
+    /// <summary>A room request whose login failed is dropped, and the user told.</summary>
+    private void DropRequest(Action? request)
+    {
+        if (request != null)
+            ShowMessageBox(unableToConnect);
     }
 
     /// <summary>Matchmaking: joins the first listed room of the kind, or makes one.</summary>
     public void PollRoomList(bool playPrivate)
     {
-        if (!HasServiceClient())
+        if (!HasServiceClient(() => PollRoomList(playPrivate)))
             return;
         var criteria = new Dictionary<string, string> { [RoomDataKeys.PlayPrivate] = PrivateFlag(playPrivate) };
         player!.ListRooms(roomType, criteria, listLimit, 0, OnRoomList, failure =>
@@ -123,7 +145,7 @@ public sealed partial class ServerCode : GameManager
     /// <summary>Creates the room, or joins it when it exists; either way this device counts as its host.</summary>
     public void CreateNewRoom(string roomName, bool playPrivate)
     {
-        if (!HasServiceClient())
+        if (!HasServiceClient(() => CreateNewRoom(roomName, playPrivate)))
             return;
         var roomData = new Dictionary<string, string>
         {
@@ -141,7 +163,7 @@ public sealed partial class ServerCode : GameManager
 
     public void JoinRoom(string roomID, bool playPrivate)
     {
-        if (!HasServiceClient())
+        if (!HasServiceClient(() => JoinRoom(roomID, playPrivate)))
             return;
         var joinData = new Dictionary<string, string>
         {
@@ -185,13 +207,15 @@ public sealed partial class ServerCode : GameManager
         SendJoinPlayer(profile.userID, PlayerNames.Fit(profile.userName), profile.userImage, profile.playerIcon);
     }
 
-    /// <summary>Without a service client, the request is dropped, the user told, and a new login started.</summary>
-    private bool HasServiceClient()
+    /// <summary>
+    /// Without a service client (the room service was out of reach when the device last tried), the
+    /// device logs in first and the request goes on from there; the user hears only when that fails.
+    /// </summary>
+    private bool HasServiceClient(Action request)
     {
         if (player != null)
             return true;
-        ShowMessageBox(unableToConnect);
-        Authentication();
+        LogIn(request);
         return false;
     }
 

@@ -4,10 +4,10 @@ using QuorvelGames.Server;
 namespace QuorvelGames.Tests.Online;
 
 /// <summary>
-/// The real room service on a free loopback port with its accounts in a temporary folder, and the
-/// game settings that reach it.
+/// The real room service on a free loopback port (or the given one) with its accounts in a temporary
+/// folder, and the game settings that reach it.
 /// </summary>
-public class LoopbackRoomService(int publicWaitSeconds) : IAsyncLifetime
+public class LoopbackRoomService(int publicWaitSeconds, int port = 0) : IAsyncLifetime
 {
     public const string gameId = "tumbrix-test";
     public const string password = "31415926";
@@ -21,7 +21,8 @@ public class LoopbackRoomService(int publicWaitSeconds) : IAsyncLifetime
     /// <summary>The house ads that the service's operator edits and /ads serves.</summary>
     public string houseAdsFile => Path.Combine(_folder, new RoomServiceOptions().HouseAdsFile);
 
-    public Uri address => _service?.Address ?? throw new InvalidOperationException("the room service has not started");
+    public Uri address => _service?.Address
+        ?? (port != 0 ? new Uri($"http://127.0.0.1:{port}/") : throw new InvalidOperationException("the room service has not started"));
 
     public GameSettings Settings() => new()
     {
@@ -33,7 +34,7 @@ public class LoopbackRoomService(int publicWaitSeconds) : IAsyncLifetime
 
     public async Task InitializeAsync() => _service = await RoomService.StartAsync(new RoomServiceOptions
     {
-        Url = "http://127.0.0.1:0",
+        Url = $"http://127.0.0.1:{port}",
         GameId = gameId,
         Password = password,
         DataDirectory = _folder,

@@ -103,6 +103,22 @@ public sealed class MatchmakingTests
         }
     }
 
+    [Fact]
+    public async Task A_room_service_that_comes_up_after_launch_is_played_on_the_first_try()
+    {
+        await using var service = new LoopbackRoomService(120, Server.FreePort.Next());
+        await using var device = new OnlineDevice(service, loggedIn: false);
+        device.RunFor(0.5);
+        Assert.Null(ServerCode.player);
+
+        await service.InitializeAsync();
+        PlayOnline(device);
+
+        Assert.NotNull(ServerCode.player);
+        Assert.Null(device.message);
+        Assert.Equal([device.userId], device.joinedIds);
+    }
+
     private static void PlayOnline(OnlineDevice device)
     {
         device.Click("Canvas/Menu/PlayOnline");

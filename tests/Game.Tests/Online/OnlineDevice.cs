@@ -13,7 +13,7 @@ public sealed class OnlineDevice : IAsyncDisposable
     private readonly SignalRMultiplayerClient _client;
 
     public OnlineDevice(LoopbackRoomService service, int coins = 5000, int seed = 1, string userName = "Ann",
-        Func<IMultiplayerClient, IMultiplayerClient>? wrapClient = null)
+        Func<IMultiplayerClient, IMultiplayerClient>? wrapClient = null, bool loggedIn = true)
     {
         game = new GameRun(service.Settings(), seed: seed, seedStore: s =>
         {
@@ -24,8 +24,8 @@ public sealed class OnlineDevice : IAsyncDisposable
         _client = new SignalRMultiplayerClient(service.address, game.engine.Post);
         game.engine.services.Set<IMultiplayerClient>(wrapClient?.Invoke(_client) ?? _client);
         game.engine.services.Set<IClipboard>(clipboard);
-        RunUntil(() => game.engine.activeScene.name == "Home" && !game.engine.isLoadingScene && ServerCode.player != null,
-            "the home scene with the device logged in");
+        RunUntil(() => game.engine.activeScene.name == "Home" && !game.engine.isLoadingScene && (ServerCode.player != null || !loggedIn),
+            loggedIn ? "the home scene with the device logged in" : "the home scene");
         game.host.Step();
     }
 
