@@ -113,7 +113,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         if (string.IsNullOrEmpty(item.text) || item.fontSize <= 0.5f)
             return;
-        var layout = _layouts.Get(item.text, item.fontSize, item.rect.width, item.ellipsis);
+        var layout = _layouts.Get(item.text, item.fontSize, item.rect.width, item.overflow);
         var size = item.fontSize;
         var spacing = size * _font.spacingPerPixel;
         var lineStep = size;

@@ -28,35 +28,38 @@ internal sealed class TextLayout
     }
 
     /// <summary>
-    /// The text on one line: whole when it fits, else the longest start of it, cut between characters
-    /// as readers see them (never inside an accent or a pair), followed by "…". Line breaks become spaces.
+    /// The text on one line: whole when it fits, else cut between characters as readers see them
+    /// (never inside an accent or a pair) with "…" where it was cut: its start kept, or its end for
+    /// a field being typed in. Line breaks become spaces.
     /// </summary>
-    public static TextLayout Ellipsize(string text, float maxWidth, Func<string, float> measure)
+    public static TextLayout Ellipsize(string text, float maxWidth, Func<string, float> measure, bool keepEnd = false)
     {
         var line = text.Replace("\r\n", " ", StringComparison.Ordinal).Replace('\n', ' ');
         if (maxWidth > 0 && measure(line) > maxWidth + 0.5f)
-            line = Shortened(line, maxWidth + 0.5f, measure);
+            line = Shortened(line, maxWidth + 0.5f, measure, keepEnd);
         return new TextLayout([new TextLine(Utf8(line), measure(line))]);
     }
 
-    private static string Shortened(string line, float maxWidth, Func<string, float> measure)
+    private static string Shortened(string line, float maxWidth, Func<string, float> measure, bool keepEnd)
     {
         const string mark = "…";
-        var ends = new List<int>();
+        var bounds = new List<int> { 0 };
         var enumerator = StringInfo.GetTextElementEnumerator(line);
         while (enumerator.MoveNext())
-            ends.Add(enumerator.ElementIndex + enumerator.GetTextElement().Length);
-        // The longest start that fits with the mark, found by halving: widths grow with the length.
-        int low = 0, high = ends.Count - 1;
+            bounds.Add(enumerator.ElementIndex + enumerator.GetTextElement().Length);
+        var elements = bounds.Count - 1;
+        string Keep(int count) => keepEnd ? mark + line[bounds[elements - count]..].TrimStart() : line[..bounds[count]].TrimEnd() + mark;
+        // The most characters that fit with the mark, found by halving: widths grow with the count.
+        int low = 0, high = elements - 1;
         while (low < high)
         {
             var mid = (low + high + 1) / 2;
-            if (measure(line[..ends[mid - 1]].TrimEnd() + mark) <= maxWidth)
+            if (measure(Keep(mid)) <= maxWidth)
                 low = mid;
             else
                 high = mid - 1;
         }
-        return low == 0 ? mark : line[..ends[low - 1]].TrimEnd() + mark;
+        return low == 0 ? mark : Keep(low);
     }
 
     private static void WrapParagraph(string paragraph, float maxWidth, Func<string, float> measure, List<string> lines)

@@ -1,3 +1,5 @@
+using QuorvelGames.Platform;
+
 namespace QuorvelGames.Desktop;
 
 /// <summary>
@@ -9,7 +11,7 @@ internal sealed class TextLayoutCache(GlyphMetrics metrics, float spacingPerPixe
 {
     public const int KeepFrames = 300;
 
-    private readonly record struct Key(string text, int size, int width, bool ellipsis);
+    private readonly record struct Key(string text, int size, int width, TextOverflow overflow);
 
     private readonly Dictionary<Key, TextLayout> _layouts = [];
     private readonly List<Key> _stale = [];
@@ -17,10 +19,10 @@ internal sealed class TextLayoutCache(GlyphMetrics metrics, float spacingPerPixe
 
     public int count => _layouts.Count;
 
-    public TextLayout Get(string text, float fontSize, float maxWidth, bool ellipsis = false)
+    public TextLayout Get(string text, float fontSize, float maxWidth, TextOverflow overflow = TextOverflow.Wrap)
     {
         // Sizes to an eighth of a pixel and whole-pixel widths: an animated box reuses its layout.
-        var key = new Key(text, (int)MathF.Round(fontSize * 8), (int)MathF.Floor(Math.Max(0, maxWidth)), ellipsis);
+        var key = new Key(text, (int)MathF.Round(fontSize * 8), (int)MathF.Floor(Math.Max(0, maxWidth)), overflow);
         if (!_layouts.TryGetValue(key, out var layout))
             _layouts[key] = layout = Lay(key);
         layout.lastUsed = _frame;
@@ -34,7 +36,9 @@ internal sealed class TextLayoutCache(GlyphMetrics metrics, float spacingPerPixe
         var size = key.size / 8f;
         var spacing = size * spacingPerPixel;
         Func<string, float> measure = s => metrics.Measure(s, size, spacing);
-        return key.ellipsis ? TextLayout.Ellipsize(key.text, key.width, measure) : TextLayout.Wrap(key.text, key.width, measure);
+        return key.overflow == TextOverflow.Wrap
+            ? TextLayout.Wrap(key.text, key.width, measure)
+            : TextLayout.Ellipsize(key.text, key.width, measure, keepEnd: key.overflow == TextOverflow.CutStart);
     }
 
     /// <summary>Call once a frame.</summary>

@@ -32,11 +32,20 @@ public sealed class TextLayoutTests
     [InlineData("😀😀😀😀", 30, "😀😀…")]
     [InlineData("abc", 5, "…")]
     [InlineData("no box at all", 0, "no box at all")]
-    public void A_name_stays_on_one_line_cut_short_with_an_ellipsis_between_whole_characters(string text, float width, string line)
-    {
-        var lines = TextLayout.Ellipsize(text, width, s => metrics.Measure(s, 10, 0)).lines;
+    public void A_name_stays_on_one_line_cut_short_with_an_ellipsis_between_whole_characters(string text, float width, string line) =>
+        Assert.Equal(line, OneLine(text, width, keepEnd: false));
 
-        Assert.Equal(line, Encoding.UTF8.GetString(Assert.Single(lines).utf8.AsSpan(0, lines[0].utf8.Length - 1)));
+    [Theory]
+    [InlineData("Guest_123|", 100, "Guest_123|")]
+    [InlineData("Anna Maria Lopez|", 80, "…Lopez|")]
+    [InlineData("ab😀😀😀|", 40, "…😀😀|")]
+    public void A_field_being_typed_in_keeps_its_end_on_one_line(string text, float width, string line) =>
+        Assert.Equal(line, OneLine(text, width, keepEnd: true));
+
+    private static string OneLine(string text, float width, bool keepEnd)
+    {
+        var lines = TextLayout.Ellipsize(text, width, s => metrics.Measure(s, 10, 0), keepEnd).lines;
+        return Encoding.UTF8.GetString(Assert.Single(lines).utf8.AsSpan(0, lines[0].utf8.Length - 1));
     }
 
     [Fact]

@@ -6,6 +6,17 @@ public enum DrawKind
     Text,
 }
 
+/// <summary>What a text wider than its rectangle does.</summary>
+public enum TextOverflow
+{
+    /// <summary>Breaks into lines.</summary>
+    Wrap,
+    /// <summary>Stays on one line, its end cut off with "…".</summary>
+    CutEnd,
+    /// <summary>Stays on one line, its start cut off with "…": the end is where typing goes on.</summary>
+    CutStart,
+}
+
 /// <summary>
 /// One thing to draw, in screen pixels, in back-to-front order. A picture item without a picture is a
 /// plain rectangle of its colour. Rotation is in degrees about the rectangle's centre.
@@ -29,8 +40,7 @@ public struct DrawItem
     public TextAlign align;
     public bool bold;
 
-    /// <summary>One line, cut short with "…" when wider than the rectangle.</summary>
-    public bool ellipsis;
+    public TextOverflow overflow;
 }
 
 /// <summary>The items of one frame; reused from frame to frame so drawing allocates nothing.</summary>

@@ -57,7 +57,8 @@ public sealed class InputField : Graphic
     internal override void Draw(DrawList list, in Frame frame, float screenScale, Color tint)
     {
         var showPlaceholder = _text.Length == 0 && !isFocused;
-        var caret = isFocused && (int)(Time.unscaledTime * 2) % 2 == 0 ? "|" : "";
+        // A space while the caret blinks off, about its width, so a long text does not shift with the blink.
+        var caret = !isFocused ? "" : (int)(Time.unscaledTime * 2) % 2 == 0 ? "|" : " ";
         var bounds = frame.bounds;
         var pad = 24 * frame.scale;
         list.Add(new DrawItem
@@ -68,6 +69,7 @@ public sealed class InputField : Graphic
             text = showPlaceholder ? placeholder : _text + caret,
             fontSize = fontSize * frame.scale * screenScale,
             align = TextAlign.Left,
+            overflow = showPlaceholder ? TextOverflow.Wrap : TextOverflow.CutStart,
         });
     }
 }

@@ -37,7 +37,7 @@ public sealed class Text : Graphic
             fontSize = fontSize * frame.scale * screenScale,
             align = alignment,
             bold = bold,
-            ellipsis = ellipsis,
+            overflow = ellipsis ? TextOverflow.CutEnd : TextOverflow.Wrap,
         });
     }
 }

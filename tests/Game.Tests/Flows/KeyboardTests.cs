@@ -82,6 +82,22 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void A_pasted_room_code_shows_in_capitals_and_joins_as_the_code_it_means()
+    {
+        using var run = new HomeRun();
+        run.game.engine.services.Set<IClipboard>(new FixedClipboard(" vwr1ab "));
+        run.Tap("Menu/PlayPrivate");
+        var field = run.game.Find("Canvas/CreateOrJoin/Window/JoinBox/RoomCode").GetComponent<InputField>()!;
+        field.ActivateInputField();
+
+        Press(run.game.host, Key.Paste);
+        Assert.Equal("VWR1AB", field.text);
+
+        run.Tap("CreateOrJoin/Window/JoinBox/Join");
+        Assert.Equal("vwr1ab", ServerCode.Instance!.roomCode);
+    }
+
+    [Fact]
     public void Tab_reaches_only_controls_in_sight_and_enter_presses_the_focused_one()
     {
         using var run = new HomeRun();
