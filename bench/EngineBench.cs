@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using Microsoft.Extensions.Logging.Abstractions;
 using QuorvelGames.Platform;
 using QuorvelGames.Testing;
@@ -10,7 +11,7 @@ namespace QuorvelGames.Bench;
 /// The engine and desktop host figures, one a line as <c>name: value</c>: headless frames per second
 /// of 2,000 UI objects; the desktop frame's CPU time on a board-like scene against a bare Raylib loop
 /// drawing the same; process start to first frame of the app against a bare Raylib window; peak RSS;
-/// window starts that did not end cleanly out of 200.
+/// window starts that did not end cleanly out of 200; the assemblies in the game's build folder.
 /// Window figures run in child processes, under a private Xvfb when there is no display.
 /// </summary>
 internal static class EngineBench
@@ -24,6 +25,7 @@ internal static class EngineBench
             return RenderLoops.Run(mode);
 
         Print("headless_fps", HeadlessFps());
+        Print("runtime_assemblies", Directory.GetFiles(GameBuildFolder(), "*.dll").Length);
 
         using var xvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? await XvfbServer.StartAsync() : null;
         var display = xvfb?.display ?? Environment.GetEnvironmentVariable("DISPLAY")!;
@@ -96,6 +98,9 @@ internal static class EngineBench
         }
         return frames / clock.Elapsed.TotalSeconds;
     }
+
+    private static string GameBuildFolder() =>
+        typeof(EngineBench).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "GameBuildFolder").Value!;
 
     private static ProcessStartInfo Bench(string[] args) => Dotnet(typeof(EngineBench).Assembly.Location, ["engine", .. args]);
 

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
 using QuorvelGames;
 using QuorvelGames.Desktop;
 using QuorvelGames.Platform;
@@ -38,12 +39,14 @@ if (options.DeliverReminders)
 }
 var reminders = DesktopReminders.Scheduler(paths, logger);
 var settings = TumbrixGame.Settings(config, options.Server);
-// Beside the profiles, in a folder no profile can be named after.
-var rooms = EmbeddedRoomService.StartIfAbsent(settings, new Uri(GameSettings.defaultServerUrl), Path.Combine(Path.GetDirectoryName(paths.folder)!, ".room-service"), logging);
+// The settings' own room service, never one named by --server. Its data lies beside the profiles,
+// in a folder no profile can be named after.
+using var rooms = RoomServiceProcess.StartIfAbsent(options.Server == null ? RoomServiceProcess.OwnAddress(settings) : null,
+    settings, Path.Combine(Path.GetDirectoryName(paths.folder)!, ".room-service"), logging.CreateLogger<RoomServiceProcess>());
 int exitCode;
 try
 {
-    var game = TumbrixGame.Create(settings, paths, logger, rooms.ready, reminders);
+    var game = TumbrixGame.Create(settings, paths, logger, rooms.started, reminders);
     exitCode = options.Headless
         ? HeadlessRun.Run(options, game, logger)
         : new DesktopHost(options, game, logger).Run();
@@ -55,5 +58,4 @@ catch (Exception e)
 }
 // Only here, after the game's loop on this thread has ended, does the program wait for anything.
 await DesktopReminders.FinishAsync(reminders);
-await rooms.StopAsync();
 return exitCode;

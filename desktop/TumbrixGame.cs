@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using QuorvelGames.Platform;
+using QuorvelGames.RoomClient;
 
 namespace QuorvelGames.Desktop;
 
@@ -25,7 +26,7 @@ internal static class TumbrixGame
         return settings;
     }
 
-    /// <param name="roomServiceReady">done once the room service inside the app, if it starts one, listens</param>
+    /// <param name="roomServiceReady">done once the room service the app starts for itself, if it starts one, answers</param>
     /// <param name="reminders">the scheduler of the profile's daily reminders</param>
     public static HostedGame Create(GameSettings settings, ProfilePaths paths, ILogger logger, Task roomServiceReady, INotificationScheduler reminders) =>
         new(GameSetup.CreateScenes(settings), engine =>

@@ -23,6 +23,15 @@ public sealed class RoomServiceOptions
     /// <summary>The house ads that /ads serves (fill rate, load delay, creatives), relative to <see cref="DataDirectory"/>.</summary>
     public string HouseAdsFile { get; set; } = "house-ads.json";
 
+    /// <summary>
+    /// When set, the service runs for the programs that hold a lease file (<c>*.lease</c>) in this
+    /// folder and stops by itself once none of them is fresh: the game's own service on a player's machine.
+    /// </summary>
+    public string ClientLeaseDirectory { get; set; } = "";
+
+    /// <summary>How long a lease file stays fresh after it was last written.</summary>
+    public int ClientLeaseSeconds { get; set; } = 30;
+
     public AccountOptions Accounts { get; set; } = new();
 
     public RoomRuleOptions Rooms { get; set; } = new();

@@ -1,4 +1,5 @@
 using QuorvelGames.Platform;
+using QuorvelGames.RoomClient;
 
 namespace QuorvelGames.Bench;
 

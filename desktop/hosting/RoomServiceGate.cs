@@ -3,7 +3,7 @@ using QuorvelGames.Platform;
 namespace QuorvelGames.Desktop;
 
 /// <summary>
-/// The multiplayer client, whose logins wait until the room service inside the app has started (when
+/// The multiplayer client, whose logins wait until the room service the app starts for itself answers (when
 /// it starts one), so the game's first login does not find the address unserved.
 /// </summary>
 internal sealed class RoomServiceGate(Task ready, IMultiplayerClient client) : IMultiplayerClient

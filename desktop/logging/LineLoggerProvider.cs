@@ -28,12 +28,18 @@ internal sealed class LineLoggerProvider : ILoggerProvider
 
     public static LineLoggerProvider ToFile(string path)
     {
+        KeepShort(path);
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        return new(new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true }, ownsWriter: true, "yyyy-MM-dd HH:mm:ss.fff zzz");
+    }
+
+    /// <summary>Makes the log file's folder, and moves a file grown past <see cref="MaxFileBytes"/> aside as <c>.old</c>.</summary>
+    public static void KeepShort(string path)
+    {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var existing = new FileInfo(path);
         if (existing.Exists && existing.Length > MaxFileBytes)
             File.Move(path, path + ".old", overwrite: true);
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        return new(new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true }, ownsWriter: true, "yyyy-MM-dd HH:mm:ss.fff zzz");
     }
 
     public ILogger CreateLogger(string categoryName) => new LineLogger(this, categoryName);

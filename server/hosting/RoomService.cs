@@ -111,6 +111,8 @@ public static class RoomService
                 provider.GetRequiredService<ILogger<RedisLink>>()));
         }
 
+        if (!string.IsNullOrWhiteSpace(options.ClientLeaseDirectory))
+            services.AddHostedService<ClientLeaseWatch>();
         services.AddHealthChecks().AddCheck<RoomServiceHealthCheck>("rooms").AddCheck<ClusterHealthCheck>("cluster");
     }
 

@@ -77,4 +77,7 @@ internal static partial class ServerLog
 
     [LoggerMessage(46, LogLevel.Information, "Room {RoomId}: {UserName} came back")]
     public static partial void MemberReturned(this ILogger logger, LogText roomId, LogText userName);
+
+    [LoggerMessage(60, LogLevel.Information, "No program holds a lease in {Folder} any more: stopping")]
+    public static partial void NoLeaseLeft(this ILogger logger, string folder);
 }

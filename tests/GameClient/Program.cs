@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using QuorvelGames;
 using QuorvelGames.Platform;
+using QuorvelGames.RoomClient;
 
 // Usage: GameClient --server URL --folder DIR --device ID --autoplay MODE --password P --game-id G [--seed N] [--speed X]
 // Prints "room: CODE" (create), then "result: win|lose turns=N" and "coins: N"; it stays in the room

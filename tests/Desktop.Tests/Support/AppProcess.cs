@@ -15,14 +15,14 @@ public sealed record AppRun(int exitCode, string output, string errors)
 /// a child process with its own data folder and room service address, and only the environment the
 /// test gives it, so runs never touch the user's profiles, settings or the default address.
 /// </summary>
-public sealed class AppProcess : IDisposable
+/// <param name="servesRooms">the address is the app's own room service, which it starts when nothing
+/// answers there; otherwise it is another service (<c>--server</c>), and the app starts none</param>
+public sealed class AppProcess(bool servesRooms = false) : IDisposable
 {
     /// <summary>A bound on a run, so a hung window fails the test instead of the whole run.</summary>
     private static readonly TimeSpan runLimit = TimeSpan.FromMinutes(2);
 
-    public AppProcess() => Directory.CreateDirectory(dataHome);
-
-    public string dataHome { get; } = Path.Combine(Path.GetTempPath(), "tumbrix-tests-" + Guid.NewGuid().ToString("N"));
+    public string dataHome { get; } = Directory.CreateTempSubdirectory("tumbrix-tests-").FullName;
 
     /// <summary>The room service address of this app's runs: a free loopback port of its own.</summary>
     public Uri serverAddress { get; } = new($"http://127.0.0.1:{FreePort.Next()}");
@@ -44,7 +44,10 @@ public sealed class AppProcess : IDisposable
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         ChildEnvironment.Reset(start, dataHome);
-        ChildEnvironment.UseRoomService(start, serverAddress);
+        if (servesRooms)
+            ChildEnvironment.UseRoomService(start, serverAddress);
+        else
+            start.Environment["TUMBRIX_Server"] = serverAddress.ToString();
         if (display != null)
             start.Environment["DISPLAY"] = display;
         foreach (var (key, value) in environment ?? new Dictionary<string, string>())

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using QuorvelGames.Platform;
+using QuorvelGames.RoomClient;
 
 namespace QuorvelGames.Tests.Online;
 

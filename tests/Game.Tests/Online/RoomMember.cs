@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using QuorvelGames.Platform;
+using QuorvelGames.RoomClient;
 
 namespace QuorvelGames.Tests.Online;
 

@@ -4,7 +4,7 @@ using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
-namespace QuorvelGames.Platform;
+namespace QuorvelGames.RoomClient;
 
 /// <summary>
 /// The multiplayer client over one SignalR link to the room service. Operation results go through

@@ -1,4 +1,4 @@
-namespace QuorvelGames.Platform;
+namespace QuorvelGames.RoomClient;
 
 /// <summary>The authenticated service client of a <see cref="SignalRMultiplayerClient"/>.</summary>
 internal sealed class SignalRMultiplayerPlayer(SignalRMultiplayerClient client, string userId) : IMultiplayerPlayer

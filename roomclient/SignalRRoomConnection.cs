@@ -1,4 +1,4 @@
-namespace QuorvelGames.Platform;
+namespace QuorvelGames.RoomClient;
 
 /// <summary>A stay in one room over the client's SignalR link, tagged by its room key.</summary>
 internal sealed class SignalRRoomConnection : IRoomConnection
