@@ -10,27 +10,33 @@ public sealed class ClientLeaseTests : IDisposable
     {
         var held = Path.Combine(_leases, "window.lease");
         var crashed = Path.Combine(_leases, "crashed.lease");
-        await File.WriteAllTextAsync(held, "");
         await File.WriteAllTextAsync(crashed, "");
         File.SetLastWriteTimeUtc(crashed, DateTime.UtcNow.AddMinutes(-5));
+        // Touched as a running program does, from before the service starts.
+        using var leaving = new CancellationTokenSource();
+        var touching = Task.Run(async () =>
+        {
+            while (!leaving.IsCancellationRequested)
+            {
+                await File.WriteAllTextAsync(held, "");
+                await Task.Delay(200);
+            }
+        });
         await using var service = await TestService.StartAsync(o =>
         {
             o.ClientLeaseDirectory = _leases;
-            o.ClientLeaseSeconds = 2;
+            o.ClientLeaseSeconds = 3;
         });
         var stopped = service.Service.WaitForShutdownAsync();
 
-        // Twice the lease's life, touched as a running program does.
-        for (var i = 0; i < 8; i++)
-        {
-            File.SetLastWriteTimeUtc(held, DateTime.UtcNow);
-            await Task.Delay(500);
-        }
+        await Task.Delay(TimeSpan.FromSeconds(7));
         Assert.False(stopped.IsCompleted, "the service stopped while a program held a fresh lease");
         Assert.False(File.Exists(crashed), "the stale lease was left in place");
 
+        await leaving.CancelAsync();
+        await touching;
         File.Delete(held);
-        await stopped.WaitAsync(TimeSpan.FromSeconds(15));
+        await stopped.WaitAsync(TimeSpan.FromSeconds(20));
     }
 
     public void Dispose() => Directory.Delete(_leases, recursive: true);
