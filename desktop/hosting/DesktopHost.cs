@@ -93,7 +93,15 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
     private bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.ScreenshotFailed(full, e.Message);
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
         try
         {
@@ -102,7 +110,7 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
                 logger.ScreenshotWritten(full);
                 return true;
             }
-            logger.ScreenshotFailed(full);
+            logger.ScreenshotFailed(full, "the file could not be written");
             return false;
         }
         finally

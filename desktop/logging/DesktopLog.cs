@@ -29,8 +29,8 @@ internal static partial class DesktopLog
     [LoggerMessage(Level = LogLevel.Information, Message = "Screenshot written to {Path}")]
     public static partial void ScreenshotWritten(this ILogger logger, string path);
 
-    [LoggerMessage(Level = LogLevel.Error, Message = "The screenshot could not be written to {Path}")]
-    public static partial void ScreenshotFailed(this ILogger logger, string path);
+    [LoggerMessage(Level = LogLevel.Error, Message = "The screenshot could not be written to {Path}: {Reason}")]
+    public static partial void ScreenshotFailed(this ILogger logger, string path, string reason);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "A headless run draws nothing, so no screenshot is written")]
     public static partial void NoHeadlessScreenshot(this ILogger logger);

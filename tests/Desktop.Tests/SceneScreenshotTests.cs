@@ -9,10 +9,11 @@ public sealed class SceneScreenshotTests(XvfbDisplay x) : IDisposable
     [Fact]
     public async Task Sign_in_home_and_match_scenes_are_drawn()
     {
-        // A new profile opens sign-in; a signed-in one opens home; autoplay walks into a match.
+        // A new profile opens sign-in; a signed-in one opens home; autoplay plays a match against the
+        // computer to its end, whatever the frame rate, and the last frame shows the board and the result.
         var login = await Shoot("login", "fresh", ["--frames", "600"]);
         var home = await Shoot("home", "signed-in", ["--frames", "600"], seedStore: """{"login": 1}""");
-        var match = await Shoot("match", "player", ["--autoplay", "--frames", "1500"]);
+        var match = await Shoot("match", "player", ["--autoplay", "--seed", "5"], expectedOutput: "result: ");
         var shots = new[] { login, home, match };
 
         foreach (var (name, shot) in new[] { "login", "home", "match" }.Zip(shots))
@@ -25,7 +26,7 @@ public sealed class SceneScreenshotTests(XvfbDisplay x) : IDisposable
                 Assert.True(shots[i].MeanDifference(shots[j]) > 20, $"shots {i} and {j} look alike: the scene did not change");
     }
 
-    private async Task<Screenshot> Shoot(string name, string profile, string[] args, string? seedStore = null)
+    private async Task<Screenshot> Shoot(string name, string profile, string[] args, string? seedStore = null, string? expectedOutput = null)
     {
         if (seedStore != null)
         {
@@ -34,7 +35,9 @@ public sealed class SceneScreenshotTests(XvfbDisplay x) : IDisposable
         }
         var path = Path.Combine(_app.dataHome, "shots", name + ".png");
         var run = await _app.RunAsync([.. args, "--profile", profile, "--screenshot", path], x.display);
-        Assert.True(File.Exists(path), run.ToString());
+        Assert.True(run.exitCode == 0 && File.Exists(path), $"{name}: {run}");
+        if (expectedOutput != null)
+            Assert.Contains(expectedOutput, run.output, StringComparison.Ordinal);
         return Screenshot.Load(path);
     }
 

@@ -23,15 +23,22 @@ public sealed class WindowTests(XvfbDisplay x) : IDisposable
         Assert.True(shot.CommonestColourShare() < 0.8, $"one colour covers {shot.CommonestColourShare():P0} of the frame");
     }
 
-    [Fact]
-    public async Task A_screenshot_that_cannot_be_written_fails_the_run()
+    /// <summary>A file where the shot's folder should be, and a folder where the shot itself should be.</summary>
+    [Theory]
+    [InlineData("not-a-folder/shot.png")]
+    [InlineData("a-folder")]
+    public async Task A_screenshot_that_cannot_be_written_fails_the_run_with_the_reason(string shot)
     {
-        var blocker = Path.Combine(_app.dataHome, "not-a-folder");
-        await File.WriteAllTextAsync(blocker, "");
+        await File.WriteAllTextAsync(Path.Combine(_app.dataHome, "not-a-folder"), "");
+        Directory.CreateDirectory(Path.Combine(_app.dataHome, "a-folder"));
+        var path = Path.Combine(_app.dataHome, shot);
 
-        var run = await _app.RunAsync(["--frames", "2", "--screenshot", Path.Combine(blocker, "shot.png")], x.display);
+        var run = await _app.RunAsync(["--frames", "2", "--screenshot", path], x.display);
 
-        Assert.NotEqual(0, run.exitCode);
+        Assert.True(run.exitCode == 1, run.ToString());
+        Assert.Contains($"The screenshot could not be written to {path}: ", run.output, StringComparison.Ordinal);
+        Assert.DoesNotContain("unexpected error", run.output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", run.errors, StringComparison.Ordinal);
     }
 
     public void Dispose() => _app.Dispose();
