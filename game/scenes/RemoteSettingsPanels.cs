@@ -26,6 +26,13 @@ public static class RemoteSettingsPanels
         return config;
     }
 
+    /// <summary>A notice takes the back key too, so the scene below never acts on it; only its buttons close it.</summary>
+    private static GameObject Covering(GameObject panel)
+    {
+        panel.AddComponent<Modal>();
+        return panel;
+    }
+
     private static GameObject Update(GameObject canvas, RemoteConfig config)
     {
         var panel = MenuUi.Panel(canvas, "AppUpdate", "Update", 900, 980, ButtonColor.Green, closable: false);
@@ -38,7 +45,7 @@ public static class RemoteSettingsPanels
         var notNow = MenuUi.Pill(w, "NotNow", "Not Now", ButtonColor.Grey, null, ButtonFont);
         notNow.onClick.AddListener(config.NotNow);
         notNow.rect.Place(0.5f, 1, ButtonX, -120, ButtonWidth, 150);
-        return panel.root;
+        return Covering(panel.root);
     }
 
     private static (GameObject panel, Text message) Maintenance(GameObject canvas, RemoteConfig config)
@@ -50,6 +57,6 @@ public static class RemoteSettingsPanels
         message.rect.Place(0.5f, 0, 0, 620, 760, 200);
         MenuUi.Pill(w, "CloseApp", "Close", ButtonColor.Red, config.CloseApp, ButtonFont).rect.Place(0.5f, 1, -ButtonX, -120, ButtonWidth, 150);
         MenuUi.Pill(w, "MoreGame", "More Games", ButtonColor.Blue, config.MoreGame, ButtonFont).rect.Place(0.5f, 1, ButtonX, -120, ButtonWidth, 150);
-        return (panel.root, message);
+        return (Covering(panel.root), message);
     }
 }

@@ -143,5 +143,19 @@ public sealed class RemoteSettingsTests(PatientPublicRooms service) : IClassFixt
         Assert.Equal((true, 6), (run.config.adsEnable, run.config.adsOnClick));
     }
 
+    [Theory]
+    [InlineData(RemoteSettingsRun.UpdatePanel)]
+    [InlineData(RemoteSettingsRun.MaintenancePanel)]
+    public void A_notice_over_the_home_screen_takes_the_back_key(string panel)
+    {
+        using var run = new Home.HomeRun();
+        run.game.Find(panel).SetActive(true);
+
+        run.game.host.PressBack();
+
+        Assert.True(run.game.IsShown(panel));
+        Assert.False(run.home.quitGame!.activeSelf);
+    }
+
     public void Dispose() => _folder.Dispose();
 }
