@@ -35,6 +35,8 @@ internal static class LinkRoute
         var s = progress * (0.4f + 0.6f * progress);
         var width = (int)MathF.Round(BoardBuilder.cell * 1.1f);
         var across = new Vector2(-along.y, along.x);
-        return from + along * (length * s) + across * SnakeArt.Sway(s, BoardBuilder.SnakeBodyLength(length, width), width);
+        // The drawn body reaches a little past the tail's square: sway as the body does at this distance from the head.
+        var body = BoardBuilder.SnakeBodyLength(length, width);
+        return from + along * (length * s) + across * SnakeArt.Sway(s * length / body, body, width);
     }
 }
