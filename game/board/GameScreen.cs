@@ -62,10 +62,13 @@ public sealed class GameScreen : GameManager
 
     private static bool IsShowing(GameObject? panel) => panel is { activeInHierarchy: true };
 
-    /// <summary>One probe; the first failure stops the schedule and tells the user, the match goes on.</summary>
+    /// <summary>
+    /// One probe; the first failure stops the schedule and tells the user, the match goes on. A room
+    /// the service closed by itself (it could not be kept) is a lost connection too.
+    /// </summary>
     public void CheckNetwork() => StartCoroutine(CheckInternet(online =>
     {
-        if (online)
+        if (online && !ServerCode.RoomLost)
             return;
         CancelInvoke(nameof(CheckNetwork));
         ShowMessageBox("You lost internet connection!, please try again");

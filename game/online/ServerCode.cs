@@ -179,6 +179,9 @@ public sealed partial class ServerCode : GameManager
         });
     }
 
+    /// <summary>True when the room service closed the current room on its own: the room could not be kept.</summary>
+    public static bool RoomLost => piocon is { IsConnected: false };
+
     /// <summary>Closes the room connection without a word to the room.</summary>
     public void LeaveRoom()
     {
