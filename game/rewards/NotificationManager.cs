@@ -30,7 +30,13 @@ public sealed class NotificationManager : Component
 
     private DateTime localNow => (engine.services.Find<TimeProvider>() ?? TimeProvider.System).GetLocalNow().DateTime;
 
-    protected override void Start() => scheduler?.RegisterChannel(channel);
+    /// <summary>A start with the window focused is the player's return too: what an earlier run left pending goes.</summary>
+    protected override void Start()
+    {
+        scheduler?.RegisterChannel(channel);
+        if (engine.hasFocus)
+            scheduler?.CancelAll();
+    }
 
     protected override void OnApplicationFocus(bool hasFocus)
     {

@@ -38,6 +38,16 @@ public sealed class ReminderTests
     }
 
     [Fact]
+    public void Starting_the_game_is_a_return_that_cancels_what_an_earlier_run_left()
+    {
+        var (run, scheduler) = Start(DateTimeOffset.UnixEpoch);
+        using var _ = run;
+
+        Assert.Equal(1, scheduler.cancels);
+        Assert.Empty(scheduler.scheduled);
+    }
+
+    [Fact]
     public void Returning_cancels_every_reminder_and_each_leave_schedules_one()
     {
         var (run, scheduler) = Start(new DateTimeOffset(2026, 12, 23, 9, 30, 0, TimeSpan.FromHours(1)));
@@ -99,6 +109,12 @@ public sealed class ReminderTests
             return scheduled.Count;
         }
 
-        public void CancelAll() => pending.Clear();
+        public int cancels { get; private set; }
+
+        public void CancelAll()
+        {
+            cancels++;
+            pending.Clear();
+        }
     }
 }
