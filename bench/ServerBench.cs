@@ -30,6 +30,7 @@ public static class ServerBench
         RunFigures room;
         double rssMb;
         double cpuPct;
+        IdleFigures idle;
         await using (var service = await ServiceProcess.StartAsync("room"))
         {
             var runTag = "bench-" + Guid.NewGuid().ToString("N")[..8];
@@ -43,6 +44,7 @@ public static class ServerBench
                 onLoadEnd: () => { cpuUsed = service.CpuTime() - cpuAtStart; loadSeconds = wall.Elapsed.TotalSeconds; });
             rssMb = service.ResidentMegabytes();
             cpuPct = 100 * cpuUsed.TotalSeconds / loadSeconds;
+            idle = await IdleConnections.RunAsync(service, TimeSpan.FromSeconds(new QuorvelGames.Server.RoomServiceOptions().Connections.LoginSeconds));
         }
 
         RunFigures echo;
@@ -63,6 +65,12 @@ public static class ServerBench
         Print("server_cpu_pct", cpuPct);
         Print("echo_p50_ms", echo.P50Ms);
         Print("p50_ratio", room.P50Ms / echo.P50Ms);
+        Print("idle_connections_tried", IdleConnections.Tried);
+        Print("idle_connections_held", idle.Held);
+        Print("idle_connections_refused", idle.Refused);
+        Print("idle_connections_open_after_login_deadline", idle.OpenAfterDeadline);
+        Print("idle_server_rss_mb", idle.RssMb);
+        Print("idle_health_status", idle.Health);
         // Not among the figures, but they tell the service's tail from the clients' own.
         Console.Error.WriteLine(FormattableString.Invariant(
             $"note: echo hub p99 {echo.P99Ms:0.###} ms, max {echo.MaxMs:0.###} ms, lost {echo.Lost}, out of order {echo.OutOfOrder}"));

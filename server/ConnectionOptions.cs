@@ -13,7 +13,7 @@ public sealed class ConnectionOptions
     public int LoginSeconds { get; set; } = 10;
 
     /// <summary>How long a new connection may take over the SignalR handshake.</summary>
-    public int HandshakeSeconds { get; set; } = 5;
+    public int HandshakeSeconds { get; set; } = 15;
 
     /// <summary>How often the service pings each connection, so clients can tell the link is alive.</summary>
     public int KeepAliveSeconds { get; set; } = 15;

@@ -39,6 +39,8 @@ internal static class BenchHosts
             DataDirectory = data,
             // Logins are set-up, not the load; a cheap hash keeps thousands of them quick.
             Accounts = { HashIterations = 1000 },
+            // Every bench client comes from this machine's one address.
+            Connections = { MaxPerAddress = 100_000 },
         };
         return await RoomService.StartAsync(options, services => services.AddLogging(l => l.SetMinimumLevel(LogLevel.Warning)));
     }

@@ -44,7 +44,7 @@ internal sealed class RoomServiceLink(int member, TurnLedger ledger, Uri address
 
             Hear(message);
         });
-        _room.Send(new RoomPlayer(PlayerId, PlayerId, "0", Member % TurnLedger.RoomSize).ToJoinMessage());
+        _room.Send(new RoomPlayer(PlayerId, PlayerNameOf(Member), "0", Member % TurnLedger.RoomSize).ToJoinMessage());
     }
 
     public Task EveryoneKnownAsync() => _everyoneKnown.Task.WaitAsync(Patience);

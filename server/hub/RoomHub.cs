@@ -25,15 +25,7 @@ public sealed class RoomHub(
         var session = new ConnectionSession(
             Context.ConnectionId, address, new MessageRateLimiter(clock.Time, rules.MessagesPerSecond, rules.MessageBurst));
         Context.Items[typeof(ConnectionSession)] = session;
-        var context = Context;
-        session.LoginDeadline = clock.Time.CreateTimer(_ =>
-        {
-            if (session.Identity is null)
-            {
-                logger.LoginTooLate(context.ConnectionId, address);
-                context.Abort();
-            }
-        }, null, TimeSpan.FromSeconds(options.Value.Connections.LoginSeconds), Timeout.InfiniteTimeSpan);
+        ArmLoginDeadline(session);
         presence.Sessions.Add(session);
         return Task.CompletedTask;
     }
@@ -56,11 +48,16 @@ public sealed class RoomHub(
             return new AuthReply(null, MultiplayerErrors.TooManyRequests);
         }
 
+        // The deadline is for asking: a login that a busy service answers late is not ended for it.
+        session.LoginDeadline?.Dispose();
         var reply = await accounts.AuthenticateAsync(request, session.Address, Context.ConnectionAborted);
         if (reply.UserId is not null)
         {
             session.Identity = new MemberIdentity(reply.UserId, request.Arguments[AuthArguments.UserName]);
-            session.LoginDeadline?.Dispose();
+        }
+        else if (session.Identity is null)
+        {
+            ArmLoginDeadline(session);
         }
 
         return reply;
@@ -227,6 +224,20 @@ public sealed class RoomHub(
             // The room finds out by itself: its next delivery to this stay fails.
             logger.LeaveFailed(Context.ConnectionId, stay.RoomId, exception);
         }
+    }
+
+    /// <summary>Ends the connection unless it asks to log in within the settings' time from now.</summary>
+    private void ArmLoginDeadline(ConnectionSession session)
+    {
+        var context = Context;
+        session.LoginDeadline = clock.Time.CreateTimer(_ =>
+        {
+            if (session.Identity is null)
+            {
+                logger.LoginTooLate(context.ConnectionId, session.Address);
+                context.Abort();
+            }
+        }, null, TimeSpan.FromSeconds(options.Value.Connections.LoginSeconds), Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>Null when the call may go ahead, else the error to answer with.</summary>

@@ -31,12 +31,26 @@ public sealed class HubProbe : IAsyncDisposable
             await probe._hub.StartAsync(cancellationToken);
             return probe;
         }
-        catch
+        catch (Exception failure)
         {
             await probe.DisposeAsync();
+            // A refusal may come at the negotiation or at any transport the client falls back to: say it once.
+            if (Refusal(failure) is { } refusal)
+            {
+                throw refusal;
+            }
+
             throw;
         }
     }
+
+    private static HttpRequestException? Refusal(Exception failure) => failure switch
+    {
+        HttpRequestException { StatusCode: System.Net.HttpStatusCode.ServiceUnavailable } refusal => refusal,
+        AggregateException all => all.InnerExceptions.Select(Refusal).FirstOrDefault(found => found is not null),
+        { InnerException: { } inner } => Refusal(inner),
+        _ => null,
+    };
 
     public Task<AuthReply> AuthenticateAsync(string gameId, string userName, string password, string? secret = null, bool register = false)
     {
