@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Threading.Channels;
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -31,7 +33,15 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
         ArgumentNullException.ThrowIfNull(serviceAddress);
         _post = postToMainThread ?? throw new ArgumentNullException(nameof(postToMainThread));
         _logger = logger ?? NullLogger.Instance;
-        _hub = new HubConnectionBuilder().WithUrl(new Uri(serviceAddress, RoomHubProtocol.Path)).Build();
+        // WebSockets straight away, and the compact binary protocol: one socket and less work per message.
+        _hub = new HubConnectionBuilder()
+            .WithUrl(new Uri(serviceAddress, RoomHubProtocol.Path), link =>
+            {
+                link.SkipNegotiation = true;
+                link.Transports = HttpTransportType.WebSockets;
+            })
+            .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat.MessagePack)
+            .Build();
         _hub.On<string, RoomMessage>(RoomHubProtocol.RoomMessage, (key, message) =>
         {
             if (_rooms.TryGetValue(key, out var room))

@@ -104,7 +104,7 @@ public static class RoomService
             hub.HandshakeTimeout = TimeSpan.FromSeconds(connections.HandshakeSeconds);
             hub.KeepAliveInterval = TimeSpan.FromSeconds(connections.KeepAliveSeconds);
             hub.ClientTimeoutInterval = TimeSpan.FromSeconds(connections.ClientTimeoutSeconds);
-        });
+        }).AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat.MessagePack);
         if (options.Cluster.Mode.Equals("Redis", StringComparison.OrdinalIgnoreCase))
         {
             services.AddSingleton(provider => new RedisLink(ClusterSetup.RedisConfiguration(options.Cluster),
