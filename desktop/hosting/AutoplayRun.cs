@@ -5,7 +5,8 @@ namespace QuorvelGames.Desktop;
 
 /// <summary>
 /// Drives <see cref="Autoplay"/> from a host loop: it taps before each frame and, once the match has a
-/// result, prints the result line and ends the run (exit code 0, or 1 when autoplay was stopped short).
+/// result (or the coins of a video or a spin are in), prints the result line and ends the run (exit
+/// code 0, or 1 when autoplay was stopped short).
 /// </summary>
 internal sealed class AutoplayRun(Engine engine, AutoplayMode mode, ILogger logger)
 {
@@ -13,14 +14,14 @@ internal sealed class AutoplayRun(Engine engine, AutoplayMode mode, ILogger logg
 
     public bool finished => _autoplay.finished;
 
-    public int exitCode => _autoplay.result != null ? 0 : 1;
+    public int exitCode => _autoplay.succeeded ? 0 : 1;
 
     public void BeforeFrame() => _autoplay.BeforeFrame();
 
     /// <summary>Prints how the run ended; true when autoplay got a result.</summary>
     public void Report()
     {
-        if (_autoplay.result != null)
+        if (_autoplay.succeeded)
         {
             Console.WriteLine(_autoplay.resultLine);
             return;

@@ -68,7 +68,7 @@ internal sealed record DesktopOptions
     {
         null or "" => null,
         var text when AutoplayMode.TryParse(text, out var mode) => mode,
-        var text => throw new OptionsException($"--autoplay takes computer, public, create or join:CODE, not '{text}'"),
+        var text => throw new OptionsException($"--autoplay takes computer, public, create, join:CODE, video or wheel, not '{text}'"),
     };
 
     private static Uri? ReadServer(IConfiguration config) => config["Server"] switch

@@ -5,8 +5,9 @@ namespace QuorvelGames.Desktop;
 
 /// <summary>
 /// The game without a window: the engine on a virtual clock of 1/60 s a frame, as fast as it runs.
-/// Online autoplay is held to a few times the wall clock: the other devices and the room live on real
-/// time, and a match at full speed would flood the room with turns. Nothing here loads Raylib, so it
+/// Online autoplay, and autoplay of a video or the wheel, is held to a few times the wall clock: the
+/// other devices, the room and the ads live on real time, and a match at full speed would flood the
+/// room with turns. Nothing here loads Raylib, so it
 /// works on a machine with no display or GPU.
 /// </summary>
 internal static class HeadlessRun
@@ -20,7 +21,7 @@ internal static class HeadlessRun
             logger.NoHeadlessScreenshot();
         game.Start(host.engine);
         var autoplay = options.Autoplay is { } mode ? new AutoplayRun(host.engine, mode, logger) : null;
-        var paced = options.Autoplay is { online: true };
+        var paced = options.Autoplay is { paced: true };
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var frames = 0;
         while (!host.engine.quitRequested && autoplay is not { finished: true } && (options.Frames is not { } limit || frames < limit))

@@ -10,7 +10,7 @@ namespace QuorvelGames;
 /// panel shows. The host calls <see cref="BeforeFrame"/> before every frame; taps go through the
 /// pointer, so a control that a player could not reach is not pressed either.
 /// </summary>
-public sealed class Autoplay(Engine engine, AutoplayMode? mode = null)
+public sealed partial class Autoplay(Engine engine, AutoplayMode? mode = null)
 {
     // A player does not tap on the very frame a control appears; neither does this.
     private const int framesBetweenTaps = 12;
@@ -46,10 +46,13 @@ public sealed class Autoplay(Engine engine, AutoplayMode? mode = null)
     /// <summary>The message that stopped autoplay short of a result (a refused room, a lost connection).</summary>
     public string? failure { get; private set; }
 
-    public bool finished => failure != null
+    public bool finished => failure != null || rewardLine != null
         || result != null && (!_mode.online || Environment.TickCount64 - _resultAt >= onlineLingerMilliseconds);
 
-    public string resultLine => string.Create(CultureInfo.InvariantCulture, $"result: {result} turns={turns}");
+    /// <summary>Whether the run reached what its mode plays for.</summary>
+    public bool succeeded => result != null || rewardLine != null;
+
+    public string resultLine => rewardLine ?? string.Create(CultureInfo.InvariantCulture, $"result: {result} turns={turns}");
 
     public void BeforeFrame()
     {
@@ -59,9 +62,11 @@ public sealed class Autoplay(Engine engine, AutoplayMode? mode = null)
             _releaseAt = null;
             return;
         }
-        if (result != null || failure != null || engine.isLoadingScene || --_quietFrames > 0)
+        if (succeeded || failure != null || engine.isLoadingScene || --_quietFrames > 0)
             return;
         _quietFrames = framesBetweenTaps;
+        if (AnswerAd())
+            return;
         switch (engine.activeScene.name)
         {
             case "Login":
@@ -81,6 +86,11 @@ public sealed class Autoplay(Engine engine, AutoplayMode? mode = null)
         if (IsShown("MessageBox"))
         {
             AnswerMessage();
+            return;
+        }
+        if (_mode.reward is { } reward)
+        {
+            EarnReward(reward);
             return;
         }
         if (IsShown("PlayerWaiting"))

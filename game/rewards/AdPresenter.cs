@@ -9,6 +9,7 @@ namespace QuorvelGames;
 public sealed class AdPresenter : IAdPresenter
 {
     public const string overlayName = "AdOverlay";
+    public const string closeName = "AdClose";
     private FullScreenAdWindow? _open;
 
     public bool fullScreenShowing => _open is { isAlive: true };
@@ -39,7 +40,7 @@ public sealed class AdPresenter : IAdPresenter
         var action = MenuUi.Pill(root, "AdAction", style == FullScreenAdStyle.AppOpen ? "Continue to Tumbrix" : "Play now", ButtonColor.Green,
             style == FullScreenAdStyle.AppOpen ? window.Close : window.Click, 60);
         action.rect.Place(0.5f, 1, 0, -260, 640, 170);
-        var close = MenuUi.Round(root, "AdClose", IconArt.Icon(IconKind.Close), ButtonColor.Grey, window.Close, 120);
+        var close = MenuUi.Round(root, closeName, IconArt.Icon(IconKind.Close), ButtonColor.Grey, window.Close, 120);
         close.rect.Place(1, 0, -90, 110, 120, 120);
         Ui.Text(root, "AdMark", "Ad", 40, Color.white.WithAlpha(0.8f), TextAlign.Left).rect.Place(0, 0, 110, 110, 160, 60);
 

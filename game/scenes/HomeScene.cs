@@ -22,15 +22,15 @@ public static class HomeScene
         Ui.Backdrop(canvas, Art.backdrop(BackdropKind.Home));
         (home.playerName, home.playerImage, home.playerCoins) = HomeHeader.Build(canvas, Open(() => profilePopup), Open(() => home.WatchVideo));
         HomeMenu.Build(canvas, new HomeMenuActions(
-            playComputer: () => confirmPlay?.Invoke(PlayType.Play),
-            playOnline: () => confirmPlay?.Invoke(PlayType.PlayOnline),
-            playPrivate: Open(() => home.createOrJoin),
-            settings: Open(() => home.settings),
-            avatars: Open(() => home.playerSelection),
-            themes: Open(() => home.themeSelection),
-            dailySpin: Open(() => home.dailySpin),
-            howToPlay: Open(() => home.howToPlay),
-            rateUs: Open(() => home.rateUs),
+            playComputer: Counted(() => confirmPlay?.Invoke(PlayType.Play)),
+            playOnline: Counted(() => confirmPlay?.Invoke(PlayType.PlayOnline)),
+            playPrivate: Counted(Open(() => home.createOrJoin)),
+            settings: Counted(Open(() => home.settings)),
+            avatars: Counted(Open(() => home.playerSelection)),
+            themes: Counted(Open(() => home.themeSelection)),
+            dailySpin: Counted(Open(() => home.dailySpin)),
+            howToPlay: Counted(Open(() => home.howToPlay)),
+            rateUs: Counted(Open(() => home.rateUs)),
             freeCoins: Open(() => home.WatchVideo)));
         yield return 0.2f;
 
@@ -56,6 +56,16 @@ public static class HomeScene
     /// <summary>The game's page in the app store, where players leave their rating.</summary>
     private static void OpenStorePage(GameSettings settings) =>
         GameManager.OpenWebPage(StorePage.Address(settings, settings.appIdentifier));
+
+    /// <summary>
+    /// The menu's buttons are pressed with ads (the click itself sounds in the control): each counts
+    /// toward an interstitial. The free-coins offer does not, so asking for a video never brings one.
+    /// </summary>
+    private static Action Counted(Action action) => () =>
+    {
+        AdsManager.Instance?.ShowFullScreen();
+        action();
+    };
 
     /// <summary>Shows a panel that may be built after the control that opens it.</summary>
     private static Action Open(Func<GameObject?> panel) => () => panel()?.SetActive(true);

@@ -45,13 +45,17 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void Presses_are_counted_by_the_button_sound_with_ads_and_by_the_back_key_but_not_by_the_plain_button_sound()
+    public void Presses_are_counted_by_the_button_sound_with_ads_the_menu_buttons_and_the_back_key_but_not_by_free_coins()
     {
         using var run = new AdsRun();
         run.home.home.PlayButtonSound(true);
         run.home.home.PlayButtonSound(false);
+        run.home.Tap("Menu/FreeCoins");
+        Assert.Equal(1, run.ads.clickCount);
         run.home.game.host.PressBack();
-        Assert.Equal(2, run.ads.clickCount);
+        run.home.Tap("BottomBar/HowToPlay");
+        run.home.game.host.PressBack();
+        Assert.Equal(4, run.ads.clickCount);
     }
 
     [Fact]
