@@ -10,8 +10,9 @@ namespace QuorvelGames.Bench;
 /// <summary>
 /// The engine and desktop host figures, one a line as <c>name: value</c>: headless frames per second
 /// of 2,000 UI objects; the desktop frame's CPU time on a board-like scene against a bare Raylib loop
-/// drawing the same; process start to first frame of the app against a bare Raylib window; peak RSS;
-/// window starts that did not end cleanly out of 200; the assemblies in the game's build folder.
+/// drawing the same; process start to first frame of the app against a bare Raylib window; peak RSS
+/// of the app against a bare Raylib window's; window starts that did not end cleanly out of 200; the
+/// assemblies in the game's build folder.
 /// Window figures run in child processes, under a private Xvfb when there is no display.
 /// </summary>
 internal static class EngineBench
@@ -51,14 +52,16 @@ internal static class EngineBench
             // recorded, as on any run after the first one.
             var appStarts = new List<double>();
             var bareStarts = new List<double>();
+            var bareWindows = new List<Dictionary<string, double>>();
             for (var i = -1; i < startRounds; i++)
             {
                 var appStart = (await RunAsync(App(["--frames", "1", "--Logging:LogLevel:Tumbrix", "Debug"]), display, dataHome, FirstFrameMarker)).markerSeconds;
-                var bareStart = (await RunAsync(Bench(["--child", "bare-window"]), display, dataHome, FirstFrameMarker)).markerSeconds;
+                var bareStart = await RunAsync(Bench(["--child", "bare-window"]), display, dataHome, FirstFrameMarker);
                 if (i < 0)
                     continue;
                 appStarts.Add(appStart);
-                bareStarts.Add(bareStart);
+                bareStarts.Add(bareStart.markerSeconds);
+                bareWindows.Add(Figures(bareStart.output));
             }
             Print("first_frame_ratio", Median(appStarts) / Median(bareStarts));
             Print("first_frame_ms_app", Median(appStarts) * 1000);
@@ -68,6 +71,7 @@ internal static class EngineBench
 
             var app = await RunAsync(App(["--frames", "600"]), display, dataHome);
             Print("peak_rss_mb", Math.Max(app.peakRssMb, desktop.Max(d => d["rss_mb"])));
+            Print("bare_peak_rss_mb", Median(bareWindows, "rss_mb"));
             Print("peak_rss_mb_app", app.peakRssMb);
             Print("peak_rss_mb_board_loop", Median(desktop, "rss_mb"));
             Print("peak_rss_mb_bare_loop", Median(bare, "rss_mb"));

@@ -5,6 +5,7 @@ using QuorvelGames.Desktop;
 using QuorvelGames.Platform;
 
 StartupProfile.Start();
+StartupStages.Ended("runtime");
 
 IConfigurationRoot config;
 DesktopOptions options;
@@ -19,6 +20,8 @@ catch (OptionsException e)
     return 2;
 }
 
+StartupStages.Ended("configuration");
+
 ProfilePaths paths;
 try
 {
@@ -32,6 +35,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 
 using var logging = DesktopLogging.Create(config, paths.logFile);
 var logger = logging.CreateLogger("Tumbrix");
+StartupStages.Ended("profile and logging");
 if (options.DeliverReminders)
 {
     await DesktopReminders.Delivery(paths, logger).DeliverDueAsync(TimeProvider.System);
@@ -43,10 +47,12 @@ var settings = TumbrixGame.Settings(config, options.Server);
 // in a folder no profile can be named after.
 using var rooms = RoomServiceProcess.StartIfAbsent(options.Server == null ? RoomServiceProcess.OwnAddress(settings) : null,
     settings, Path.Combine(Path.GetDirectoryName(paths.folder)!, ".room-service"), logging.CreateLogger<RoomServiceProcess>());
+StartupStages.Ended("settings and room service check");
 int exitCode;
 try
 {
     var game = TumbrixGame.Create(settings, paths, logger, rooms.started, reminders);
+    StartupStages.Ended("game setup");
     exitCode = options.Headless
         ? HeadlessRun.Run(options, game, logger)
         : new DesktopHost(options, game, logger).Run();

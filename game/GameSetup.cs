@@ -24,13 +24,14 @@ public static class GameSetup
     {
         ResetInstances();
         engine.services.Set(settings);
-        WarmUpArt(engine);
+        // A hand-off posted now runs once the first frame is drawn: the splash shows before anything heavy starts.
+        engine.Post(() => WarmUpArt(engine));
         engine.LoadSceneAsync(SplashScene.name);
     }
 
     /// <summary>
-    /// Makes every picture and sound on worker threads while the splash shows, so neither the first
-    /// frame nor a later scene change waits for them; whatever a scene needs sooner it makes itself.
+    /// Makes every picture and sound on a worker while the splash shows, so a later scene change does
+    /// not wait for them; whatever a scene needs sooner it makes itself.
     /// </summary>
     private static void WarmUpArt(Engine engine) => Task.Run(() =>
     {

@@ -75,17 +75,25 @@ internal static class RenderLoops
         return 0;
     }
 
+    /// <summary>A bare Raylib window: its first frame, then a few seconds' worth more, and its peak memory.</summary>
     private static int BareWindow()
     {
         OpenWindow(vsync: true);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
-        Raylib.DrawText("Tumbrix", 20, 20, 40, Raylib_cs.Color.Black);
-        Raylib.EndDrawing();
-        Console.WriteLine(EngineBench.FirstFrameMarker);
+        for (var frame = 0; frame < BareWindowFrames; frame++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.RayWhite);
+            Raylib.DrawText("Tumbrix", 20, 20, 40, Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+            if (frame == 0)
+                Console.WriteLine(EngineBench.FirstFrameMarker);
+        }
+        Print("rss_mb", PeakMemory.ResidentMegabytes());
         Raylib.CloseWindow();
         return 0;
     }
+
+    private const int BareWindowFrames = 180;
 
     private static Engine StartBoard()
     {

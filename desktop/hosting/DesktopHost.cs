@@ -27,6 +27,7 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
             if (!WindowStart.Open(options.WindowWidth, options.WindowHeight, Title, logger))
                 return 1;
         }
+        StartupStages.Ended("window");
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -46,6 +47,7 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
     private int RunWindow()
     {
         using var font = SystemFont.Load(logger);
+        StartupStages.Ended("font");
         using var audio = RaylibAudio.Open(logger);
         using var renderer = new RaylibRenderer(font);
         var engine = new Engine(game.Scenes, logger, options.Seed) { audio = audio };
@@ -54,8 +56,10 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
         engine.services.Set<IClipboard>(new RaylibClipboard());
         var input = new RaylibInput(engine);
         var clock = new FrameClock();
+        var pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         var list = new DrawList();
         game.Start(engine);
+        StartupStages.Ended("engine and sound");
         var autoplay = options.Autoplay is { } mode ? new AutoplayRun(engine, mode, logger) : null;
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !engine.quitRequested && autoplay is not { finished: true })
@@ -69,6 +73,8 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
             var delta = clock.Tick();
             engine.Frame(delta, () =>
             {
+                if (frames == 0)
+                    StartupStages.Ended("splash scene");
                 engine.ui.Collect(list);
                 var offset = shake.Advance(delta, engine.screenSize.y);
                 Raylib.BeginDrawing();
@@ -76,8 +82,12 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
                 renderer.Draw(list, offset);
                 Raylib.EndDrawing();
             });
+            pacer.FrameShown();
             if (++frames == 1 && logger.IsEnabled(LogLevel.Debug))
-                logger.FirstFrameDrawn((long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
+            {
+                StartupStages.Ended("first frame's drawing");
+                logger.FirstFrameDrawn((long)StartupStages.now, StartupStages.Summary());
+            }
             if (options.Frames is { } limit && frames >= limit)
                 break;
         }

@@ -38,8 +38,8 @@ internal static partial class DesktopLog
     [LoggerMessage(Level = LogLevel.Information, Message = "Headless run ended after {Frames} frames in scene '{Scene}'")]
     public static partial void HeadlessEnded(this ILogger logger, int frames, string scene);
 
-    [LoggerMessage(Level = LogLevel.Debug, Message = "First frame drawn {Milliseconds} ms after the process started")]
-    public static partial void FirstFrameDrawn(this ILogger logger, long milliseconds);
+    [LoggerMessage(Level = LogLevel.Debug, Message = "First frame drawn {Milliseconds} ms after the process started ({Stages})")]
+    public static partial void FirstFrameDrawn(this ILogger logger, long milliseconds, string stages);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Autoplay stopped without a result: {Why}")]
     public static partial void AutoplayStopped(this ILogger logger, string why);

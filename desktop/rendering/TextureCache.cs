@@ -48,6 +48,7 @@ internal sealed class TextureCache : IDisposable
         {
             fixed (byte* pixels = picture.Pixels)
                 Raylib.UpdateTexture(entry.texture, pixels);
+            picture.Uploaded();
         }
         else
         {
@@ -72,6 +73,7 @@ internal sealed class TextureCache : IDisposable
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
+        picture.Uploaded();
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Clamped, so a stretched picture's edge does not pick up its opposite edge when filtered.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);

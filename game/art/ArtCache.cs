@@ -3,10 +3,20 @@ using QuorvelGames.Platform;
 
 namespace QuorvelGames;
 
-/// <summary>Makes each picture once per process, on first use, even when asked from several threads.</summary>
+/// <summary>
+/// Makes each picture once per process, on first use, even when asked from several threads. The
+/// pictures are only drawn, so their pixels go once they are uploaded.
+/// </summary>
 internal sealed class ArtCache<TKey>(Func<TKey, Picture> make) where TKey : notnull
 {
     private readonly ConcurrentDictionary<TKey, Lazy<Picture>> _made = new();
 
-    public Picture Get(TKey key) => _made.GetOrAdd(key, k => new Lazy<Picture>(() => make(k))).Value;
+    public Picture Get(TKey key) => _made.GetOrAdd(key, k => new Lazy<Picture>(() => Made(k))).Value;
+
+    private Picture Made(TKey key)
+    {
+        var picture = make(key);
+        picture.ReleaseAfterUpload = true;
+        return picture;
+    }
 }

@@ -49,6 +49,14 @@ public static class GameArt
         yield return () => LogoArt.Logo;
     }
 
-    /// <summary>Makes every fixed picture, spread over the cores; later calls find them made.</summary>
-    public static void Prepare() => Parallel.ForEach(AllMakers(), make => make());
+    /// <summary>
+    /// Makes every fixed picture, one at a time (a large one spreads its rows over the cores itself),
+    /// so few painters' buffers are held at once; later calls find them made.
+    /// </summary>
+    public static void Prepare()
+    {
+        foreach (var make in AllMakers())
+            make();
+        PaintBuffers.Release();
+    }
 }

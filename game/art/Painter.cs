@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 using QuorvelGames.Platform;
 
@@ -11,7 +10,6 @@ namespace QuorvelGames;
 /// </summary>
 internal sealed class Painter
 {
-    // Working buffers are pooled: fresh large arrays cost more in page faults than the painting itself.
     private float[] _rgba;
 
     public Painter(int width, int height)
@@ -20,8 +18,7 @@ internal sealed class Painter
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        _rgba = ArrayPool<float>.Shared.Rent(width * height * 4);
-        Array.Clear(_rgba, 0, width * height * 4);
+        _rgba = PaintBuffers.Rent(width * height * 4);
     }
 
     public int Width { get; }
@@ -109,7 +106,7 @@ internal sealed class Painter
         var picture = new Picture(Width, Height, name);
         Rows(new Bounds(0, 0, Width, Height), (y, _, _) => Unpremultiply(picture.Pixels, y));
         picture.MarkChanged();
-        ArrayPool<float>.Shared.Return(_rgba);
+        PaintBuffers.Return(_rgba);
         _rgba = [];
         return picture;
     }

@@ -5,8 +5,8 @@ namespace QuorvelGames;
 
 /// <summary>
 /// The first scene: it makes the run-long objects (the holder with the profile, the sound player, the
-/// reminders and the room link, the remote settings and the ads manager) and the splash screen with
-/// its progress bar.
+/// reminders and the room link, the ads manager and, once the splash shows, the remote settings) and
+/// the splash screen with its progress bar.
 /// </summary>
 public static class SplashScene
 {
@@ -19,8 +19,10 @@ public static class SplashScene
     public static IEnumerable<float> Build(GameSettings settings)
     {
         var canvas = Ui.Canvas("Canvas");
-        Ui.Backdrop(canvas, Art.backdrop(BackdropKind.Splash));
-        Ui.Image(canvas, "Logo", Art.logo).rect.Place(0.5f, 0.4f, 0, 0, 560, 560);
+        // The backdrop's and the logo's pictures are made after the first frame, which shows the backdrop's main colour.
+        var backdrop = Ui.Backdrop(canvas, null, Color.FromRgb(0x4A22A8));
+        backdrop.gameObject.AddComponent<PictureWhenMade>().make = () => Art.backdrop(BackdropKind.Splash);
+        Ui.LateImage(canvas, "Logo", () => Art.logo, Color.white.WithAlpha(0)).rect.Place(0.5f, 0.4f, 0, 0, 560, 560);
         Ui.Text(canvas, "Title", "Tumbrix", 140).rect.Place(0.5f, 0.4f, 0, 380, 900, 170);
         var bar = Ui.Image(canvas, "ProgressBar", Art.progressBack);
         bar.sliceBorder = Art.progressSlice;
@@ -49,19 +51,23 @@ public static class SplashScene
             "Your friends are rolling. Join a room and beat them to the top!",
             "Watch out for the snakes... and come back for a quick match!",
         ];
-        RemoteSettingsPanels.Build(settings);
         AddAdsManager(settings);
 
         var splash = canvas.AddComponent<SplashScreen>();
         splash.fillImage = fill;
         splash.fillPercent = percent;
-        splash.runLongArt = RunLongArt(keep, sound);
+        splash.runLongArt = RunLongArt(settings, keep, sound);
         yield break;
     }
 
-    /// <summary>The picture tables and the sounds, one a frame; each waits only for its own making.</summary>
-    private static IEnumerator RunLongArt(DoNotDestroy keep, SoundManager sound)
+    /// <summary>
+    /// The remote settings with their panels, the picture tables and the sounds, one a frame; each
+    /// waits only for its own making.
+    /// </summary>
+    private static IEnumerator RunLongArt(GameSettings settings, DoNotDestroy keep, SoundManager sound)
     {
+        RemoteSettingsPanels.Build(settings);
+        yield return null;
         keep.playerImages = Art.playerImages;
         yield return null;
         keep.diceImages = Art.diceImages;

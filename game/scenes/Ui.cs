@@ -28,6 +28,14 @@ public static class Ui
         return image;
     }
 
+    /// <summary>An image that shows <paramref name="standIn"/> until a worker has made its picture (see <see cref="PictureWhenMade"/>).</summary>
+    public static Image LateImage(GameObject parent, string name, Func<Picture> make, Color standIn)
+    {
+        var image = Image(parent, name, null, standIn);
+        image.gameObject.AddComponent<PictureWhenMade>().make = make;
+        return image;
+    }
+
     public static GameObject Node(GameObject parent, string name)
     {
         var obj = new GameObject(name, parent);

@@ -13,15 +13,26 @@ public sealed class Picture
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
     }
+
+    private byte[]? _pixels;
 
     public string Name { get; }
     public int Width { get; private set; }
     public int Height { get; private set; }
 
     /// <summary>RGBA bytes, <c>Width * Height * 4</c> of them, straight (not premultiplied) alpha.</summary>
-    public byte[] Pixels { get; private set; }
+    public byte[] Pixels => _pixels ?? throw new InvalidOperationException($"the pixels of picture '{Name}' were let go once it was uploaded");
+
+    /// <summary>
+    /// For a picture nothing reads again once it is drawn: the renderer lets its pixels go after
+    /// uploading them, so they are not kept twice (here and by the graphics driver).
+    /// </summary>
+    public bool ReleaseAfterUpload { get; set; }
+
+    /// <summary>False once the pixels were let go after the upload; <see cref="Replace"/> gives it new ones.</summary>
+    public bool HasPixels => _pixels != null;
 
     /// <summary>Bumped on every change of the pixels, so a renderer knows to upload again.</summary>
     public int Version { get; private set; }
@@ -33,8 +44,15 @@ public sealed class Picture
             throw new ArgumentException($"expected {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
         Width = width;
         Height = height;
-        Pixels = rgba;
+        _pixels = rgba;
         Version++;
+    }
+
+    /// <summary>A renderer calls this once the pixels are on the GPU.</summary>
+    public void Uploaded()
+    {
+        if (ReleaseAfterUpload)
+            _pixels = null;
     }
 
     /// <summary>Call after writing into <see cref="Pixels"/> directly.</summary>

@@ -36,6 +36,27 @@ public sealed class ScreenServicesTests
     }
 
     [Fact]
+    public void Splash_draws_its_first_frame_from_plain_colours_and_shows_its_pictures_once_made()
+    {
+        // Made beforehand, so the workers hand them over at once and the splash need not last for the painting.
+        var pictures = (BackdropArt.Backdrop(BackdropKind.Splash), LogoArt.Logo);
+        using var run = new GameRun();
+
+        run.host.Step();
+        var backdrop = run.Find("Canvas/Background").GetComponent<Image>()!;
+        var logo = run.Find("Canvas/Logo").GetComponent<Image>()!;
+        Assert.Equal(("Splash", null, null, 0f), (run.engine.activeScene.name, backdrop.sprite, logo.sprite, logo.color.a));
+
+        for (var frame = 0; frame < 30 && (backdrop.sprite == null || logo.sprite == null); frame++)
+        {
+            Thread.Sleep(5);
+            run.host.Step();
+        }
+        Assert.Equal(pictures, (backdrop.sprite, logo.sprite));
+        Assert.Equal(1f, logo.color.a);
+    }
+
+    [Fact]
     public void Splash_shows_on_the_first_frame_and_its_bar_reaches_the_end_while_home_builds()
     {
         using var run = new GameRun(seedStore: s => s.SetInt("login", 1));
