@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.SignalR;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Options;
 using Npgsql;
@@ -65,7 +66,10 @@ public static class RoomService
         var app = builder.Build();
         await app.Services.GetRequiredService<AccountStore>().InitializeAsync(cancellationToken);
         app.UseWhen(context => context.Request.Path.StartsWithSegments(RoomHubProtocol.Path), hub => hub.UseMiddleware<ConnectionCaps>());
-        app.MapHub<RoomHub>(RoomHubProtocol.Path);
+        var quietLimit = TimeSpan.FromSeconds(options.Connections.ClientTimeoutSeconds);
+        app.MapConnections(RoomHubProtocol.Path, hub => hub
+            .Use(next => connection => QuietConnections.WatchAsync(connection, next, quietLimit))
+            .UseHub<RoomHub>());
         app.MapGet("/probe", () => Results.Ok());
         app.MapGet("/config", (RemoteConfigFile file) => Results.Bytes(file.Read(), "application/json"));
         app.MapHouseAds();

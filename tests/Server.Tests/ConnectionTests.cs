@@ -68,8 +68,10 @@ public sealed class ConnectionTests
         Assert.True(service.Log.Contains("did not log in in time"));
     }
 
-    [Fact]
-    public async Task A_connection_that_logs_in_pings_and_then_goes_quiet_is_ended_after_the_client_timeout()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_connection_that_logs_in_and_then_goes_quiet_is_ended_after_the_client_timeout_whether_it_pinged_or_not(bool pings)
     {
         await using var service = await TestService.StartAsync(options =>
         {
@@ -80,18 +82,18 @@ public sealed class ConnectionTests
         var hub = new UriBuilder(service.Address) { Scheme = "ws", Path = RoomHubProtocol.Path }.Uri;
         await socket.ConnectAsync(hub, CancellationToken.None);
         var name = Unique.Name("quiet");
-        foreach (var frame in new[]
-        {
+        string[] frames =
+        [
             """{"protocol":"json","version":1}""",
             $$$"""{"type":1,"invocationId":"1","target":"Authenticate","arguments":[{"gameId":"{{{TestService.GameId}}}","connectionId":"public","arguments":{"username":"{{{name}}}","password":"{{{TestService.Password}}}","register":"true"}}]}""",
-            """{"type":6}""",
-        })
+            .. pings ? ["""{"type":6}"""] : Array.Empty<string>(),
+        ];
+        foreach (var frame in frames)
         {
             await socket.SendAsync(Encoding.UTF8.GetBytes(frame + "\u001e"), WebSocketMessageType.Text, true, CancellationToken.None);
         }
 
         // It reads what the service sends (the handshake answer, the login's answer, pings) and sends nothing more.
-        // The service's client timeout runs from a connection's first ping; before its login the login deadline ends it.
         using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(20));
         var buffer = new byte[4096];
         var received = new StringBuilder();
