@@ -36,6 +36,9 @@ internal static class ClusterSetup
             case "REDIS":
                 var redis = RedisConfiguration(cluster);
                 silo.UseRedisClustering(o => o.ConfigurationOptions = redis);
+                // Where each grain lives is kept in Redis too: a directory held in the nodes' memory
+                // loses the entries of a node that dies, and a room could then wake up twice.
+                silo.UseRedisGrainDirectoryAsDefault(o => o.ConfigurationOptions = redis);
                 silo.AddRedisGrainStorage(RoomStorage, storage => storage.Configure<Serializer>((o, serializer) =>
                 {
                     o.ConfigurationOptions = redis;
