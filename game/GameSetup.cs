@@ -40,6 +40,8 @@ public static class GameSetup
             GameArt.Prepare();
             _ = GameSounds.Effects;
             _ = GameSounds.Music;
+            // Painting left tens of megabytes of garbage and a heap grown to hold it: give that memory back.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         catch (Exception e)
         {

@@ -8,8 +8,11 @@ namespace QuorvelGames;
 /// </summary>
 public static class GameArt
 {
+    /// <summary>The splash's own pictures first: the splash waits for them.</summary>
     public static IEnumerable<Func<Picture>> AllMakers()
     {
+        yield return () => BackdropArt.Backdrop(BackdropKind.Splash);
+        yield return () => LogoArt.Logo;
         for (var t = 0; t < BoardArt.ThemeCount; t++)
         {
             var theme = t;
@@ -45,8 +48,8 @@ public static class GameArt
         yield return () => EmblemArt.SpinWheel;
         yield return () => EmblemArt.TurnArrow;
         foreach (var kind in Enum.GetValues<BackdropKind>())
-            yield return () => BackdropArt.Backdrop(kind);
-        yield return () => LogoArt.Logo;
+            if (kind != BackdropKind.Splash)
+                yield return () => BackdropArt.Backdrop(kind);
     }
 
     /// <summary>
