@@ -17,7 +17,7 @@ public sealed class RedisCluster : IAsyncLifetime
     public const int Size = 3;
 
     /// <summary>How long a member whose node died keeps its seat here: short, so the tests need not wait long.</summary>
-    public const int GraceSeconds = 4;
+    public const int GraceSeconds = 8;
 
     public NodeProcess this[int node] => _nodes[node] ?? throw new InvalidOperationException($"node {node} is not running");
 

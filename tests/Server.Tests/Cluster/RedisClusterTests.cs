@@ -160,7 +160,8 @@ public sealed class RedisClusterTests(RedisCluster cluster)
     {
         while (true)
         {
-            var message = await member.NextAsync();
+            // Right after a node dies the first message may wait while the cluster moves the room.
+            var message = await member.NextAsync(patience: Patience);
             if (message.Type is RoomMessageTypes.Chat)
             {
                 return (message.Type, message.TextAt(2));
@@ -180,8 +181,7 @@ public sealed class RedisClusterTests(RedisCluster cluster)
         {
             var (sender, receiver) = sequence % 2 == 0 ? (a, b) : (b, a);
             sender.Send(new RoomMessage(RoomMessageTypes.Chat, [sender.UserName, "name", $"#{sequence}"]));
-            var relayed = await receiver.NextOfTypeAsync(RoomMessageTypes.Chat);
-            Assert.Equal($"#{sequence}", relayed.TextAt(2));
+            Assert.Equal((RoomMessageTypes.Chat, $"#{sequence}"), await NextChatOrLeaveAsync(receiver));
         }
     }
 
