@@ -8,8 +8,9 @@ namespace QuorvelGames.Bench;
 
 /// <summary>
 /// The window programs the engine bench starts as child processes, each printing its figures as
-/// <c>name: value</c> lines: the desktop frame loop on the board scene, a bare Raylib loop drawing the
-/// same sprites and texts, and a bare window that draws one frame and closes.
+/// <c>name: value</c> lines: the desktop frame loop on a scene (the board, or the home scene with the
+/// wheel spinning under an ad), a bare Raylib loop drawing the same sprites and texts, and a bare
+/// window that draws one frame and closes.
 /// </summary>
 internal static class RenderLoops
 {
@@ -20,19 +21,21 @@ internal static class RenderLoops
 
     public static int Run(string mode) => mode switch
     {
-        "desktop" => DesktopLoop(),
-        "bare" => BareLoop(),
+        "desktop" => DesktopLoop(StartBoard),
+        "bare" => BareLoop(StartBoard),
+        "desktop-home" => DesktopLoop(StartHome),
+        "bare-home" => BareLoop(StartHome),
         "bare-window" => BareWindow(),
         _ => throw new ArgumentException($"no child mode '{mode}'", nameof(mode)),
     };
 
     /// <summary>What the desktop host does each frame: engine, collect, draw through the renderer.</summary>
-    private static int DesktopLoop()
+    private static int DesktopLoop(Func<Engine> start)
     {
         OpenWindow(vsync: false);
         var font = SystemFont.Load(NullLogger.Instance);
         var renderer = new RaylibRenderer(font);
-        var engine = StartBoard();
+        var engine = start();
         var list = new DrawList();
         Measure(
             () =>
@@ -48,10 +51,10 @@ internal static class RenderLoops
         return 0;
     }
 
-    /// <summary>The same sprites and texts as the board's first frame, drawn straight with Raylib calls.</summary>
-    private static int BareLoop()
+    /// <summary>The same sprites and texts as the scene's first frame, drawn straight with Raylib calls.</summary>
+    private static int BareLoop(Func<Engine> start)
     {
-        var engine = StartBoard();
+        var engine = start();
         var list = new DrawList();
         engine.ui.Collect(list);
         var items = list.items.ToArray();
@@ -103,6 +106,8 @@ internal static class RenderLoops
             engine.Frame(1 / 60f);
         return engine;
     }
+
+    private static Engine StartHome() => HomeWithAd.Start(new Platform.Vector2(width, height));
 
     /// <summary>The desktop host's window flags; without vsync, so a frame costs what it costs.</summary>
     private static void OpenWindow(bool vsync)
