@@ -28,6 +28,7 @@ public static class RoomMessageRules
         [RoomMessageTypes.StartParty] = [Id],
         [RoomMessageTypes.Winner] = [Id],
         [RoomMessageTypes.Chat] = [Id, new(MaxNameLength), new(MaxChatLength)],
+        [RoomMessageTypes.DiceNonce] = [new(MatchDice.NonceBytes * 4)],
     };
 
     /// <summary>Why the message is refused, or null when a member may send it.</summary>

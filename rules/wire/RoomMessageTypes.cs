@@ -17,6 +17,15 @@ public static class RoomMessageTypes
     /// <summary>Service to a member whose announcement it refused: 0 text, why, beginning with a one-word code (<see cref="MultiplayerErrors.NameTooLong"/>).</summary>
     public const string JoinRefused = "JoinRefused";
 
+    /// <summary>Service to a member on entering: 0 text, the SHA-256 commitment to the room's secret seed.</summary>
+    public const string DiceCommit = "DiceCommit";
+
+    /// <summary>Member to service, once, before the start: 0 text, the device's own random nonce in hex.</summary>
+    public const string DiceNonce = "DiceNonce";
+
+    /// <summary>Service to the sender of a turn it did not relay: 0 text, why; 1 integer, the roll number the match is at.</summary>
+    public const string TurnRefused = "TurnRefused";
+
     /// <summary>What the room puts before the player id in a leave notice; any six characters would do.</summary>
     public const string LeavePrefix = "Leave:";
 

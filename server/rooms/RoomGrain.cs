@@ -25,6 +25,7 @@ public sealed class RoomGrain(
     private readonly List<RoomMember> _members = [];
     private readonly List<RoomPlayer> _players = [];
     private RoomSetup? _setup;
+    private RoomReferee? _referee;
     private string? _creatorUserId;
     private bool _started;
     private long _order;
@@ -62,6 +63,7 @@ public sealed class RoomGrain(
         _members.Add(newcomer);
         StartAnnounceDeadline(newcomer);
         await SaveAsync();
+        newcomer.Send(_referee!.CommitMessage);
         // Earlier announcements first, so every member's list has the same order.
         foreach (var player in _players)
         {
@@ -83,7 +85,8 @@ public sealed class RoomGrain(
         var refusal = message.Type switch
         {
             RoomMessageTypes.JoinPlayer => await AnnounceAsync(member, message),
-            RoomMessageTypes.PlayerTurn => RelayTurn(member, message),
+            RoomMessageTypes.PlayerTurn => await RelayTurnAsync(member, message),
+            RoomMessageTypes.DiceNonce => await TakeNonceAsync(member, message),
             RoomMessageTypes.StartParty => await StartPartyAsync(member, message),
             RoomMessageTypes.Chat => RelayChat(member, message),
             RoomMessageTypes.Winner => member.Player is null ? "not announced" : null,
@@ -207,6 +210,8 @@ public sealed class RoomGrain(
         var record = stored.State;
         _generation = record.Generation + 1;
         _setup = record.Setup;
+        // A record from before rooms had dice gets dice of its own; its members never heard a commitment.
+        _referee = record.Referee is { } referee ? RoomReferee.Restore(referee) : new RoomReferee();
         _creatorUserId = record.CreatorUserId;
         _started = record.Started;
         _order = record.Order;
@@ -248,6 +253,7 @@ public sealed class RoomGrain(
     private void Open(MemberTicket creator, RoomSetup setup)
     {
         _setup = setup;
+        _referee = new RoomReferee();
         _creatorUserId = creator.UserId;
         if (!IsPrivate)
         {
@@ -273,6 +279,7 @@ public sealed class RoomGrain(
     {
         var record = stored.State;
         record.Setup = _setup;
+        record.Referee = _referee?.Record;
         record.CreatorUserId = _creatorUserId;
         record.Started = _started;
         record.Order = _order;
@@ -331,15 +338,32 @@ public sealed class RoomGrain(
         return null;
     }
 
-    private string? RelayTurn(RoomMember member, RoomMessage message)
+    private async Task<string?> RelayTurnAsync(RoomMember member, RoomMessage message)
     {
-        if (member.Player is null || message.TextAt(0) != member.Player.PlayerId)
+        var (relay, refusal) = member.Player is null || message.TextAt(0) != member.Player.PlayerId
+            ? (null, "a turn for another player")
+            : _referee!.Judge(member.Player.PlayerId, message);
+        if (relay is null)
         {
-            return "a turn for another player";
+            // The device takes this quietly; the turn reaches nobody else.
+            member.Send(new RoomMessage(RoomMessageTypes.TurnRefused, [refusal!, _referee!.Rolls]));
+            return refusal;
         }
 
-        SendOthers(member, message);
+        await SaveAsync();
+        SendOthers(member, relay);
         return null;
+    }
+
+    private async Task<string?> TakeNonceAsync(RoomMember member, RoomMessage message)
+    {
+        var refusal = _referee!.TakeNonce(member.Ticket.MemberKey, message);
+        if (refusal is null)
+        {
+            await SaveAsync();
+        }
+
+        return refusal;
     }
 
     private string? RelayChat(RoomMember member, RoomMessage message)
@@ -392,8 +416,9 @@ public sealed class RoomGrain(
             Refuse(silent, "silent at the start");
         }
 
+        var start = _referee!.Start([.. _players.Select(p => (p.PlayerId, _members.Find(m => m.Player == p)?.Ticket.MemberKey))]);
         await SaveAsync();
-        SendAll(new RoomMessage(RoomMessageTypes.GameStart, []));
+        SendAll(start);
         logger.RoomStarted(RoomId, _players.Count);
         await PublishAsync();
     }
@@ -406,8 +431,10 @@ public sealed class RoomGrain(
         }
 
         member.Close();
+        _referee?.Forget(member.Ticket.MemberKey);
         if (member.Player is not null)
         {
+            _referee?.Leave(member.Player.PlayerId);
             _players.Remove(member.Player);
         }
 
@@ -446,6 +473,7 @@ public sealed class RoomGrain(
         _wait?.Dispose();
         _wait = null;
         _setup = null;
+        _referee = null;
         _creatorUserId = null;
         _started = false;
         _order = 0;

@@ -25,6 +25,9 @@ public sealed class RoomRecord
 
     /// <summary>How many activations the room has had: one more each time it wakes up from this record.</summary>
     [Id(7)] public int Generation { get; set; }
+
+    /// <summary>The room's dice and match; null in a record written before rooms had them.</summary>
+    [Id(8)] public RefereeRecord? Referee { get; set; }
 }
 
 /// <summary>One stay: how to reach it and the player it announced, if any.</summary>

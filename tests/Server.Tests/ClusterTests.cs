@@ -56,17 +56,19 @@ public sealed class ClusterTests : IAsyncLifetime
         Assert.Equal(a.IdsOf(b, c), await a.AnnouncedAsync(2));
         Assert.Equal(b.IdsOf(c), await b.AnnouncedAsync(1));
 
-        for (var turn = 1; turn <= 6; turn++)
+        // Three rounds of turns, each checked by the room wherever its members are.
+        _nodes[0].AdvanceSeconds(new RoomRuleOptions().PublicWaitSeconds);
+        var (dice, _) = await a.StartedAsync();
+        await Task.WhenAll(b.StartedAsync(), c.StartedAsync());
+        var match = new Match(all);
+        TestClient[] members = [a, b, c];
+        for (var roll = 0; roll < 6; roll++)
         {
-            b.Send(new RoomMessage(RoomMessageTypes.PlayerTurn, [b.UserName, turn * 10, turn]));
-        }
-
-        foreach (var listener in new[] { a, c })
-        {
-            for (var turn = 1; turn <= 6; turn++)
+            var roller = members[roll % 3];
+            var sent = roller.TakeTurn(match, dice);
+            foreach (var listener in members.Where(m => m != roller))
             {
-                var relayed = await listener.NextAsync();
-                Assert.Equal((RoomMessageTypes.PlayerTurn, turn), (relayed.Type, relayed.NumberAt(2)));
+                Assert.Equal([.. sent.Fields, roll], (await listener.NextOfTypeAsync(RoomMessageTypes.PlayerTurn)).Fields);
             }
         }
 

@@ -117,8 +117,8 @@ public sealed class MessageCheckTests(ServiceFixture fixture) : IClassFixture<Se
 
         // The round trip is refused too, but only after the flood ahead of it was handled.
         await Assert.ThrowsAsync<FailureException>(flooder.FlushAsync);
-        neighbour.Send(new RoomMessage(RoomMessageTypes.PlayerTurn, [neighbour.UserName, 1, 6]));
-        Assert.Equal(RoomMessageTypes.PlayerTurn, (await neighbourFriend.NextAsync()).Type);
+        neighbour.Send(new RoomMessage(RoomMessageTypes.Chat, [neighbour.UserName, "name", "calm"]));
+        Assert.Equal(RoomMessageTypes.Chat, (await neighbourFriend.NextAsync()).Type);
 
         // Room time refills the bucket; the flooder was never cut off.
         Service.AdvanceSeconds(burst);

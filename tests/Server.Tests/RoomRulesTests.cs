@@ -34,12 +34,15 @@ public sealed class RoomRulesTests(ServiceFixture fixture) : IClassFixture<Servi
         await using (b)
         await using (c)
         {
-            a.Send(new RoomMessage(RoomMessageTypes.PlayerTurn, [a.UserName, 17, 5]));
+            a.Send(new RoomMessage(RoomMessageTypes.StartParty, [a.UserName]));
+            var (dice, _) = await a.StartedAsync();
+            await Task.WhenAll(b.StartedAsync(), c.StartedAsync());
+            var sent = a.TakeTurn(new Match([a.UserName, b.UserName, c.UserName]), dice);
 
             foreach (var other in new[] { b, c })
             {
                 var turn = await other.NextAsync();
-                Assert.Equal([a.MemberId, "17", "5"], turn.Fields.Select(f => f.Text ?? f.Number.ToString()));
+                Assert.Equal([a.MemberId, .. sent.Fields.Skip(1), 0], turn.Fields);
             }
 
             // The sender's next message is the marker: its own turn never came back.

@@ -30,6 +30,9 @@ public sealed class TestClient : IAsyncDisposable
     /// <summary>The ids under which this client hears of <paramref name="members"/>.</summary>
     public string[] IdsOf(params TestClient[] members) => [.. members.Select(m => m == this ? m.UserName : m.MemberId)];
 
+    /// <summary>The commitment to the dice that the room sent on entering; it is kept here, not queued with the messages.</summary>
+    public string? Commitment { get; private set; }
+
     public Task<IMultiplayerPlayer> AuthenticateAsync(IReadOnlyDictionary<string, string> arguments,
         string gameId = TestService.GameId, string connectionId = AuthArguments.PublicConnectionId)
     {
@@ -155,6 +158,36 @@ public sealed class TestClient : IAsyncDisposable
         }
     }
 
+    /// <summary>Gives the room a fresh nonce of this device, as the game does on hearing the commitment.</summary>
+    public string GiveNonce()
+    {
+        var nonce = MatchDice.NewNonce();
+        Send(new RoomMessage(RoomMessageTypes.DiceNonce, [nonce]));
+        return nonce;
+    }
+
+    /// <summary>Reads up to the "GameStart", checks its seed against the commitment and gives the dice it reveals.</summary>
+    public async Task<(MatchDice Dice, IReadOnlyList<string> Nonces)> StartedAsync()
+    {
+        var start = await NextOfTypeAsync(RoomMessageTypes.GameStart);
+        var seed = MatchDice.ReadSeed(start.TextAt(0));
+        Assert.NotNull(seed);
+        Assert.Equal(Commitment, MatchDice.Commitment(seed));
+        var nonces = start.Fields.Skip(1).Select(f => f.Text!).ToList();
+        return (new MatchDice(seed, nonces), nonces);
+    }
+
+    /// <summary>The turn this client's player takes next in <paramref name="match"/>, played on the test's own copy of the match.</summary>
+    public RoomMessage TakeTurn(Match match, MatchDice dice)
+    {
+        var square = match.SquareOf(UserName);
+        var die = dice.Face(match.Rolls);
+        match.Roll(die);
+        var turn = new RoomMessage(RoomMessageTypes.PlayerTurn, [UserName, square, die]);
+        Send(turn);
+        return turn;
+    }
+
     /// <summary>Waits until the room connection reports closed.</summary>
     public async Task WaitClosedAsync()
     {
@@ -183,7 +216,16 @@ public sealed class TestClient : IAsyncDisposable
         enter(done.SetResult, failure => done.SetException(new FailureException(failure)));
         var room = await done.Task.WaitAsync(Patience);
         var messages = Channel.CreateUnbounded<RoomMessage>();
-        room.SetMessageHandler((_, message) => messages.Writer.TryWrite(message));
+        room.SetMessageHandler((_, message) =>
+        {
+            if (message.Type == RoomMessageTypes.DiceCommit)
+            {
+                Commitment = message.TextAt(0);
+                return;
+            }
+
+            messages.Writer.TryWrite(message);
+        });
         _messages = messages;
         Room = room;
     }
