@@ -20,6 +20,9 @@ catch (OptionsException e)
     return 2;
 }
 
+if (options.Verify is { } diceLog)
+    return DiceLogVerify.Run(diceLog, Console.Out);
+
 StartupStages.Ended("configuration");
 
 ProfilePaths paths;

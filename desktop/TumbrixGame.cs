@@ -33,6 +33,7 @@ internal static class TumbrixGame
         {
             var services = engine.services;
             services.Set(new KeyValueStore(paths.storeFile, logger));
+            services.Set(new DiceLogFolder(paths.diceLogFolder, logger));
             services.Set<IAppInfo>(AppInfo.ForProfile(settings.appVersion, settings.appIdentifier, paths, logger));
             services.Set<IUrlOpener>(new ProcessUrlOpener(logger));
             services.Set(reminders);

@@ -24,6 +24,7 @@ internal sealed class AutoplayRun(Engine engine, AutoplayMode mode, ILogger logg
         if (_autoplay.succeeded)
         {
             Console.WriteLine(_autoplay.resultLine);
+            Console.WriteLine(_autoplay.diceLogLine);
             return;
         }
         var why = _autoplay.failure ?? "the run ended before the match had a result";

@@ -24,6 +24,9 @@ internal sealed record DesktopOptions
     /// <summary>Play by pressing the controls a player would, and end with the result line.</summary>
     public AutoplayMode? Autoplay { get; init; }
 
+    /// <summary>A dice log to check instead of running the game.</summary>
+    public string? Verify { get; init; }
+
     /// <summary>Another room service than the one of the settings (whose default the app may serve itself).</summary>
     public Uri? Server { get; init; }
     /// <summary>Show the profile's due reminders and exit, as a user timer asks at a reminder's fire time.</summary>
@@ -42,6 +45,7 @@ internal sealed record DesktopOptions
             Screenshot = config["Screenshot"] is { Length: > 0 } s ? s : null,
             Seed = ReadInt(config, "Seed"),
             Autoplay = ReadAutoplay(config),
+            Verify = config["Verify"] is { Length: > 0 } v ? v : null,
             Server = ReadServer(config),
             DeliverReminders = ReadBool(config, "deliver-reminders") ?? false,
             WindowWidth = ReadInt(config, "Window:Width") ?? 540,

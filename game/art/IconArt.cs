@@ -6,7 +6,7 @@ namespace QuorvelGames;
 public enum IconKind
 {
     SoundOn, SoundOff, VibrationOn, VibrationOff, Settings, Back, Close, Pause, Play,
-    Home, Share, Copy, Star, Trophy, Help, User,
+    Home, Share, Copy, Star, Trophy, Help, User, Check,
 }
 
 /// <summary>
@@ -41,6 +41,7 @@ public static class IconArt
         IconKind.Settings => Gear(),
         IconKind.Back => Shape.Union(Shape.Polyline(12, P(50, 22), P(24, 48), P(50, 74)), Shape.Line(P(28, 48), P(74, 48), 12)),
         IconKind.Close => Shape.Union(Shape.Line(P(26, 26), P(70, 70), 13), Shape.Line(P(70, 26), P(26, 70), 13)),
+        IconKind.Check => Shape.Union(Shape.Line(P(20, 52), P(40, 72), 13), Shape.Line(P(40, 72), P(78, 26), 13)),
         IconKind.Pause => Shape.Union(Shape.RoundRect(25, 20, 17, 56, 6), Shape.RoundRect(54, 20, 17, 56, 6)),
         IconKind.Play => Shape.Polygon(P(34, 24), P(72, 48), P(34, 72)).Offset(6),
         IconKind.Home => Shape.Union(Shape.Polygon(P(48, 16), P(82, 46), P(14, 46)).Offset(4), Shape.RoundRect(22, 40, 52, 42, 7))

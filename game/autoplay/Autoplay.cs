@@ -54,6 +54,9 @@ public sealed partial class Autoplay(Engine engine, AutoplayMode? mode = null)
 
     public string resultLine => rewardLine ?? string.Create(CultureInfo.InvariantCulture, $"result: {result} turns={turns}");
 
+    /// <summary>Where the match's dice log is, for anyone who wants to check the dice.</summary>
+    public string diceLogLine => "dice-log: " + (ServerCode.Instance?.dice.logPath ?? "none");
+
     public void BeforeFrame()
     {
         if (_releaseAt is { } point)

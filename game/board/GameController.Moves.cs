@@ -24,13 +24,17 @@ public sealed partial class GameController
         if (token == null)
             return;
         var before = token.playerValue;
+        matchDice?.Played(profile.userID, before, diceValue);
         StartCoroutine(RollDiceAnim(profile.userID, before, diceValue, 0f));
         var server = ServerCode.Instance;
         if (profile.playType != PlayType.Play && server is { botActivated: false })
             server.SendPlayerTurn(profile.userID, before, diceValue);
     }
 
-    private int DrawDie() => Random.Range(1, 7);
+    /// <summary>The face of the match's next roll, from the match's dice.</summary>
+    private int DrawDie() => Random.Scripted(1, 7) ?? matchDice?.Face() ?? Random.Range(1, 7);
+
+    private static DeviceDice? matchDice => ServerCode.Instance?.dice;
 
     /// <summary>Rolls the die for a player whose token stood on <paramref name="playerValue"/>, then moves it.</summary>
     public IEnumerator RollDiceAnim(string playerId, int playerValue, int diceValue, float wait)

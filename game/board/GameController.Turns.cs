@@ -30,8 +30,10 @@ public sealed partial class GameController
             return;
         var diceValue = DrawDie();
         var token = TokenOf(panel.playerID);
-        if (token != null)
-            StartCoroutine(RollDiceAnim(panel.playerID, token.playerValue, diceValue, automaticRollWait));
+        if (token == null)
+            return;
+        matchDice?.Played(panel.playerID, token.playerValue, diceValue);
+        StartCoroutine(RollDiceAnim(panel.playerID, token.playerValue, diceValue, automaticRollWait));
     }
 
     /// <summary>Against the computer, and in a public room with a computer member, this device rolls for the others.</summary>

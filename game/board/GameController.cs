@@ -59,6 +59,7 @@ public sealed partial class GameController : GameManager
     protected override void Start()
     {
         playerIcons = ["0", "1", "2", "3"];
+        matchDice?.Open([.. joined.Select(p => p.playerID)]);
         AddSquareOnList();
         StartCoroutine(GeneratePlayer());
         profile.totalPlayed += 1;

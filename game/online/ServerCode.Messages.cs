@@ -127,7 +127,13 @@ public sealed partial class ServerCode
                 OnPlayerLeft(m);
                 break;
             case RoomMessageTypes.GameStart:
-                OnGameStart();
+                OnGameStart(m);
+                break;
+            case RoomMessageTypes.DiceCommit:
+                OnDiceCommit(m);
+                break;
+            case RoomMessageTypes.TurnRefused:
+                log.LogInformation("The room did not take this device's turn: {Reason}", LogText.Limit(m.TextAt(0)));
                 break;
             case RoomMessageTypes.NotAllowToJoin:
                 OnNotAllowToJoin(m);
@@ -169,6 +175,7 @@ public sealed partial class ServerCode
         var die = m.NumberAt(2);
         if (playerId == null || square is not (>= 1 and <= 100) || die is not (>= 1 and <= 6) || playerId == profile.userID)
             return;
+        dice.Relayed(m.NumberAt(3), playerId, square.Value, die.Value);
         relayedTurns.Add(playerId, square.Value, die.Value);
         relayedTurns.Release(PlayTurn);
     }
@@ -193,8 +200,16 @@ public sealed partial class ServerCode
             match.RemovePlayer(playerId);
     }
 
-    private void OnGameStart()
+    /// <summary>The room's commitment to its dice: this device answers with a nonce of its own, before the start reveals the seed.</summary>
+    private void OnDiceCommit(RoomMessage m)
     {
+        if (m.TextAt(0) is { } commitment && dice.Commit(commitment) is { } nonce)
+            Send(RoomMessageTypes.DiceNonce, [nonce]);
+    }
+
+    private void OnGameStart(RoomMessage m)
+    {
+        dice.Revealed(piocon?.RoomId ?? roomCode, m.TextAt(0), [.. m.Fields.Skip(1).Select(f => f.Text ?? "")]);
         matchStarting = true;
         previousMatch = GameController.Instance;
         StartCoroutine(LoadAsyncScene("Game", DoNotDestroy.Instance?.loadingPanel, 1f, null, null));

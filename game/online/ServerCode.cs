@@ -24,6 +24,9 @@ public sealed partial class ServerCode : GameManager
     public bool botActivated;
     public string roomCode = "";
 
+    /// <summary>The dice of the room's match, or of a match against the computer, with their log.</summary>
+    public DeviceDice dice = new(null);
+
     /// <summary>Room messages received and not yet taken by the dispatcher; guarded by one lock.</summary>
     public List<RoomMessage> msgList = [];
 
@@ -49,7 +52,11 @@ public sealed partial class ServerCode : GameManager
         return arguments;
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        dice = new DeviceDice(engine.services.Find<DiceLogFolder>(), log);
+    }
 
     protected override void Start()
     {
@@ -198,6 +205,7 @@ public sealed partial class ServerCode : GameManager
     {
         piocon = room;
         ListenTo(room);
+        dice.EnterRoom();
         room.SetMessageHandler(handlemessage);
         isAdmin = asHost;
         if (DoNotDestroy.Instance?.loadingPanel is { isAlive: true } loading)

@@ -58,8 +58,10 @@ public static class GameScene
         dialogs.vibrationOff = pause.vibrationOff;
         screen.gamePause = pause.pause;
         screen.quitConfirmation = pause.quitConfirmation;
-        screen.gameWin = ResultPanels.Win(canvas, dialogs, againstComputer);
-        screen.gameLose = ResultPanels.Lose(canvas, dialogs, againstComputer);
+        GameObject? fairDice = null;
+        screen.gameWin = ResultPanels.Win(canvas, dialogs, againstComputer, () => fairDice!.SetActive(true));
+        screen.gameLose = ResultPanels.Lose(canvas, dialogs, againstComputer, () => fairDice!.SetActive(true));
+        fairDice = FairDicePanel.Build(canvas);
         var (messageBox, message) = MessageBoxPanel.Build(canvas, () => { });
         screen.m_messageBox = messageBox;
         screen.m_message = message;

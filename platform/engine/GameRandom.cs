@@ -19,15 +19,17 @@ public sealed class GameRandom
     }
 
     /// <summary>A whole number from <paramref name="min"/> inclusive to <paramref name="maxExclusive"/> exclusive.</summary>
-    public int Range(int min, int maxExclusive)
+    public int Range(int min, int maxExclusive) =>
+        Scripted(min, maxExclusive) ?? (maxExclusive <= min ? min : _random.Next(min, maxExclusive));
+
+    /// <summary>The next scripted value, or null when none is queued: the dice of a match, which come from elsewhere, still let tests script them.</summary>
+    public int? Scripted(int min, int maxExclusive)
     {
-        if (_scripted.TryDequeue(out var value))
-        {
-            if (value < min || value >= maxExclusive)
-                throw new InvalidOperationException($"scripted value {value} is outside [{min}, {maxExclusive})");
-            return value;
-        }
-        return maxExclusive <= min ? min : _random.Next(min, maxExclusive);
+        if (!_scripted.TryDequeue(out var value))
+            return null;
+        if (value < min || value >= maxExclusive)
+            throw new InvalidOperationException($"scripted value {value} is outside [{min}, {maxExclusive})");
+        return value;
     }
 
     public float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);

@@ -26,6 +26,7 @@ public sealed class ProfilePaths
     public string deviceIdFile => Path.Combine(folder, "device-id");
     public string multiplayerSecretFile => Path.Combine(folder, "multiplayer-secret");
     public string logFile => Path.Combine(folder, "tumbrix.log");
+    public string diceLogFolder => Path.Combine(folder, "dice");
 
     /// <summary>The remote settings of the last good fetch, for a start when the service is out of reach.</summary>
     public string remoteConfigCacheFile => Path.Combine(folder, "remote-config-cache.json");

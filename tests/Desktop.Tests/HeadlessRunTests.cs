@@ -58,6 +58,38 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_app.dataHome, "outside")));
     }
 
+    [Fact]
+    public async Task Autoplay_prints_where_the_dice_log_is_after_its_result_and_verify_checks_that_log()
+    {
+        // Against the computer; the unreachable room service keeps this run off the default address.
+        var run = await _app.RunAsync(["--headless", "--autoplay", "computer", "--server", "http://127.0.0.1:9"]);
+
+        Assert.True(run.exitCode == 0, run.ToString());
+        var lines = run.output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
+        var result = lines.FindIndex(line => line.StartsWith("result: ", StringComparison.Ordinal));
+        Assert.True(result >= 0 && result + 1 < lines.Count, run.ToString());
+        Assert.StartsWith("dice-log: ", lines[result + 1], StringComparison.Ordinal);
+        var path = lines[result + 1]["dice-log: ".Length..];
+        Assert.StartsWith(_app.ProfileFolder("default"), path, StringComparison.Ordinal);
+        var log = DiceLog.FromJson(await File.ReadAllTextAsync(path));
+
+        var verified = await _app.RunAsync(["--verify", path]);
+        Assert.True(verified.exitCode == 0, verified.ToString());
+        Assert.Equal($"verified: {log.Rolls.Count} rolls", verified.output.Trim());
+
+        var rolls = log.Rolls.ToList();
+        rolls[1] = rolls[1] with { Die = rolls[1].Die % 6 + 1 };
+        var tampered = Path.Combine(_app.dataHome, "tampered.json");
+        await File.WriteAllTextAsync(tampered, (log with { Rolls = rolls }).ToJson());
+        var refused = await _app.RunAsync(["--verify", tampered]);
+        Assert.True(refused.exitCode == 1, refused.ToString());
+        Assert.StartsWith("not verified: roll 1 shows", refused.output.Trim(), StringComparison.Ordinal);
+
+        var missing = await _app.RunAsync(["--verify", Path.Combine(_app.dataHome, "none.json")]);
+        Assert.Equal(1, missing.exitCode);
+        Assert.StartsWith("not verified: ", missing.output, StringComparison.Ordinal);
+    }
+
     private string[] ProfileFolders()
     {
         var root = Path.Combine(_app.dataHome, "Tumbrix");

@@ -33,6 +33,7 @@ var host = new HeadlessHost(GameSetup.CreateScenes(settings), seed: seed);
 var engine = host.engine;
 engine.services.Set(new KeyValueStore(Path.Combine(folder, "store.json")));
 engine.services.Set<IAppInfo>(new ClientAppInfo(options["device"]));
+engine.services.Set(new DiceLogFolder(Path.Combine(folder, "dice")));
 var signInDialog = new ProviderSignInDialog();
 engine.services.Set<IFacebookLogin>(new LocalFacebookLogin(folder, signInDialog));
 engine.services.Set<IGoogleSignIn>(new LocalGoogleSignIn(folder, signInDialog));
@@ -58,6 +59,7 @@ if (autoplay.failure != null)
     return 1;
 }
 Console.WriteLine(autoplay.resultLine);
+Console.WriteLine(autoplay.diceLogLine);
 Console.WriteLine("coins: " + PlayerInfo.Instance!.coins.ToString(CultureInfo.InvariantCulture));
 await Console.In.ReadToEndAsync();
 return 0;

@@ -9,7 +9,7 @@ namespace QuorvelGames;
 /// </summary>
 internal static class ResultPanels
 {
-    public static GameObject Win(GameObject canvas, DialogManager dialogs, bool canRestart)
+    public static GameObject Win(GameObject canvas, DialogManager dialogs, bool canRestart, Action showFairDice)
     {
         var (root, window) = Panel(canvas, WinLose.winPanelName, "You Win!", ButtonColor.Green, MatchArt.rays);
         MenuUi.Badge(window, "Trophy", IconArt.Icon(IconKind.Trophy), ButtonColor.Orange, 250).rect.Place(0.5f, 0, 0, 330, 250, 250);
@@ -22,13 +22,14 @@ internal static class ResultPanels
         amount.rect.Place(0.5f, 0.5f, 40, 0, 300, 90);
         amount.gameObject.AddComponent<CoinCounter>();
         Buttons(window, dialogs, canRestart);
+        FairDicePanel.Link(window, showFairDice);
         var confetti = Ui.Node(root, "Confetti");
         confetti.AddComponent<Confetti>().coin = EmblemArt.Coin;
         root.AddComponent<WinLose>().winCoins = amount;
         return root;
     }
 
-    public static GameObject Lose(GameObject canvas, DialogManager dialogs, bool canRestart)
+    public static GameObject Lose(GameObject canvas, DialogManager dialogs, bool canRestart, Action showFairDice)
     {
         var (root, window) = Panel(canvas, "GameLose", "You Lose", ButtonColor.Red, null);
         var face = Ui.Image(window, "Face", GameManager.GetPlayerImage(4));
@@ -41,6 +42,7 @@ internal static class ResultPanels
         MenuUi.Label(window, "Message", "So close! Better luck next time.", 46, bold: true).rect.Place(0.5f, 0, 0, 640, 760, 70);
         MenuUi.Label(window, "Hint", "Ladders help, snakes bite. Try again!", 38, MenuUi.softInk, bold: true).rect.Place(0.5f, 0, 0, 720, 760, 60);
         Buttons(window, dialogs, canRestart);
+        FairDicePanel.Link(window, showFairDice);
         var result = root.AddComponent<WinLose>();
         result.winnerImage = face;
         result.winnerName = winner;

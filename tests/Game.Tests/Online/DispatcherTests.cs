@@ -66,9 +66,10 @@ public sealed class DispatcherTests(PatientPublicRooms service) : IClassFixture<
         Player Token(string id) => match.boardPlayerList.Single(p => p.playerID == id);
         var friendId = friend.memberId;
 
-        // The friend's device is quicker than the board here, where the user is still to roll first; the
-        // user's own roll and rolls off the board are not replayed at all.
-        friend.Send(RoomMessageTypes.PlayerTurn, "quick-friend", 1, 3);
+        var start = friend.Next(RoomMessageTypes.GameStart);
+        var dice = new MatchDice(MatchDice.ReadSeed(start.TextAt(0))!, [.. start.Fields.Skip(1).Select(f => f.Text!)]);
+
+        // The user's own roll and rolls off the board are not replayed at all.
         device.server.handlemessage(ServerCode.piocon!, Parse("PlayerTurn|{me}|#1|#6", device));
         device.server.handlemessage(ServerCode.piocon!, Parse($"PlayerTurn|{friendId}|#1|#9", device));
         device.server.handlemessage(ServerCode.piocon!, Parse($"PlayerTurn|{friendId}|#0|#2", device));
@@ -76,14 +77,16 @@ public sealed class DispatcherTests(PatientPublicRooms service) : IClassFixture<
         Assert.Equal((1, 1, 0, true), (Token(device.userId).playerValue, Token(friendId).playerValue, match.turnIndex,
             device.game.Find("Canvas/Dice").GetComponent<Button>()!.interactable));
 
-        device.game.engine.random.Script(2);
+        // The user's die is the match's first roll; the friend's device answers at once, while this
+        // board still walks the user's token, and its roll waits here until the board passes the turn.
         device.Click("Canvas/Dice");
         var sent = friend.Next(RoomMessageTypes.PlayerTurn);
-        Assert.Equal((device.memberId, 1, 2), (sent.TextAt(0), sent.NumberAt(1), sent.NumberAt(2)));
+        Assert.Equal((device.memberId, 1, dice.Face(0), 0), (sent.TextAt(0), sent.NumberAt(1), sent.NumberAt(2), sent.NumberAt(3)));
+        friend.Send(RoomMessageTypes.PlayerTurn, "quick-friend", 1, dice.Face(1));
         device.RunUntil(() => Token(friendId).playerValue != 1, "the friend's roll");
-        Assert.Equal(Landing(match, 3), Token(device.userId).playerValue);
+        Assert.Equal(Landing(match, 1 + dice.Face(0)), Token(device.userId).playerValue);
         device.RunUntil(() => match.turnIndex == 0, "the turn back at the user");
-        Assert.Equal(Landing(match, 4), Token(friendId).playerValue);
+        Assert.Equal(Landing(match, 1 + dice.Face(1)), Token(friendId).playerValue);
     }
 
     [Theory]

@@ -20,8 +20,20 @@ public sealed class WholeMatchTests(QuickPublicRooms service) : IClassFixture<Qu
 
         host.RunUntil(() => autoplay.finished, "the host's result", wallSeconds: 90);
         var friendResult = friend.WaitForLine("result: ");
+        var friendLog = DiceLog.FromJson(File.ReadAllText(friend.WaitForLine("dice-log: ")));
         var friendCoins = int.Parse(friend.WaitForLine("coins: "), System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(0, friend.Quit());
+
+        // Both devices kept the same dice: committed, revealed and rolled alike, and each log checks out.
+        var hostLog = host.server.dice.log!;
+        Assert.Null(host.server.dice.fault);
+        Assert.True(DiceLogCheck.Of(hostLog).Verified, DiceLogCheck.Of(hostLog).Fault);
+        Assert.True(DiceLogCheck.Of(friendLog).Verified, DiceLogCheck.Of(friendLog).Fault);
+        Assert.Equal((hostLog.Commitment, hostLog.Seed), (friendLog.Commitment, friendLog.Seed));
+        Assert.Equal(hostLog.Nonces, friendLog.Nonces);
+        Assert.Equal(2, hostLog.Nonces.Count(n => n.Length > 0));
+        Assert.Equal(hostLog.Rolls, friendLog.Rolls);
+        Assert.Equal(Enumerable.Range(0, hostLog.Rolls.Count), hostLog.Rolls.Select(r => r.Roll));
 
         Assert.Null(autoplay.failure);
         Assert.Equal(2, host.joinedIds.Length);
@@ -52,6 +64,11 @@ public sealed class WholeMatchTests(QuickPublicRooms service) : IClassFixture<Qu
         Assert.InRange(members.Length, 2, 4);
         Assert.All(members[1..], id => Assert.StartsWith("bot_", id, StringComparison.Ordinal));
         Assert.True(device.server.botActivated);
+        // The computer members roll from the room's dice too, on this device.
+        var log = device.server.dice.log!;
+        Assert.True(DiceLogCheck.Of(log).Verified, DiceLogCheck.Of(log).Fault);
+        Assert.Equal((DiceLog.RoomKind, members.Length), (log.Kind, log.Nonces.Count));
+        Assert.Contains(log.Rolls, r => r.Player.StartsWith("bot_", StringComparison.Ordinal));
         Assert.Equal(coins - 2000 + (autoplay.result == "win" ? 4000 : 0), device.profile.coins);
     }
 

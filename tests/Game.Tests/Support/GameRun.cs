@@ -20,6 +20,7 @@ public sealed class GameRun : IDisposable
         engine.services.Set(store);
         engine.services.Set<IAppInfo>(new TestAppInfo());
         engine.services.Set<IVibrator>(vibrator);
+        engine.services.Set(new DiceLogFolder(Path.Combine(this.folder, "dice")));
         var signInDialog = new ProviderSignInDialog();
         engine.services.Set<IFacebookLogin>(new LocalFacebookLogin(this.folder, signInDialog));
         engine.services.Set<IGoogleSignIn>(new LocalGoogleSignIn(this.folder, signInDialog));
