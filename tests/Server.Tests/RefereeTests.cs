@@ -113,6 +113,36 @@ public sealed class RefereeTests(ServiceFixture fixture) : IClassFixture<Service
         Assert.Equal((c.UserName, 1), (relayed.TextAt(0), relayed.NumberAt(3)));
     }
 
+    [Fact]
+    public void A_referee_restored_from_its_record_carries_on_the_match_where_it_was()
+    {
+        var referee = new RoomReferee();
+        referee.TakeNonce("key-a", new RoomMessage(RoomMessageTypes.DiceNonce, ["0a0b"]));
+        var start = referee.Start([("a", "key-a"), ("b", null), ("c", null)]);
+        var dice = new MatchDice(MatchDice.ReadSeed(start.TextAt(0))!, ["0a0b", "", ""]);
+        var match = new Match(["a", "b", "c"]);
+        void Roll(RoomReferee judge)
+        {
+            var player = match.TurnPlayer!;
+            var (relay, refusal) = judge.Judge(player, Turn(player, match.SquareOf(player), dice.Face(match.Rolls)));
+            Assert.Null(refusal);
+            Assert.Equal(match.Rolls, relay!.NumberAt(3));
+            match.Roll(dice.Face(match.Rolls));
+        }
+
+        Roll(referee);
+        Roll(referee);
+        referee.Leave("c");
+        match.Leave("c");
+        var restored = RoomReferee.Restore(referee.Record);
+
+        Assert.Equal(referee.Commitment, restored.Commitment);
+        Assert.Equal(2, restored.Rolls);
+        Assert.Equal("not this player's turn", restored.Judge("c", Turn("c", 1, dice.Face(2))).Refusal);
+        Roll(restored);
+        Roll(restored);
+    }
+
     private static RoomMessage Turn(string player, int square, int die) => new(RoomMessageTypes.PlayerTurn, [player, square, die]);
 
     private async Task<(TestClient A, TestClient B, string Room)> PrivateRoomOfTwoAsync()
