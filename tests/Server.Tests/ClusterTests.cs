@@ -60,7 +60,7 @@ public sealed class ClusterTests : IAsyncLifetime
         _nodes[0].AdvanceSeconds(new RoomRuleOptions().PublicWaitSeconds);
         var (dice, _) = await a.StartedAsync();
         await Task.WhenAll(b.StartedAsync(), c.StartedAsync());
-        var match = new Match(all);
+        var match = new Match([a.UserName, b.UserName, c.UserName]);
         TestClient[] members = [a, b, c];
         for (var roll = 0; roll < 6; roll++)
         {
@@ -68,7 +68,7 @@ public sealed class ClusterTests : IAsyncLifetime
             var sent = roller.TakeTurn(match, dice);
             foreach (var listener in members.Where(m => m != roller))
             {
-                Assert.Equal([.. sent.Fields, roll], (await listener.NextOfTypeAsync(RoomMessageTypes.PlayerTurn)).Fields);
+                Assert.Equal([roller.MemberId, .. sent.Fields.Skip(1), roll], (await listener.NextOfTypeAsync(RoomMessageTypes.PlayerTurn)).Fields);
             }
         }
 

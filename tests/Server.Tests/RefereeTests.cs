@@ -28,7 +28,7 @@ public sealed class RefereeTests(ServiceFixture fixture) : IClassFixture<Service
                 var (roller, listener) = match.TurnPlayer == a.UserName ? (a, b) : (b, a);
                 var sent = roller.TakeTurn(match, dice);
                 var heard = await listener.NextAsync();
-                Assert.Equal([.. sent.Fields, roll], heard.Fields);
+                Assert.Equal([roller.MemberId, .. sent.Fields.Skip(1), roll], heard.Fields);
                 Assert.Equal(otherDice.Face(roll), heard.NumberAt(2));
             }
 
@@ -102,7 +102,7 @@ public sealed class RefereeTests(ServiceFixture fixture) : IClassFixture<Service
         var match = new Match([a.UserName, b.UserName, c.UserName]);
 
         a.TakeTurn(match, dice);
-        Assert.Equal(a.UserName, (await c.NextOfTypeAsync(RoomMessageTypes.PlayerTurn)).TextAt(0));
+        Assert.Equal(a.MemberId, (await c.NextOfTypeAsync(RoomMessageTypes.PlayerTurn)).TextAt(0));
         await b.DisposeAsync();
         await c.NextOfTypeAsync(RoomMessageTypes.PlayerLeft);
         match.Leave(b.UserName);
@@ -110,7 +110,7 @@ public sealed class RefereeTests(ServiceFixture fixture) : IClassFixture<Service
         Assert.Equal(c.UserName, match.TurnPlayer);
         c.TakeTurn(match, dice);
         var relayed = await a.NextOfTypeAsync(RoomMessageTypes.PlayerTurn);
-        Assert.Equal((c.UserName, 1), (relayed.TextAt(0), relayed.NumberAt(3)));
+        Assert.Equal((c.MemberId, 1), (relayed.TextAt(0), relayed.NumberAt(3)));
     }
 
     [Fact]

@@ -32,7 +32,8 @@ public sealed class WholeMatchTests(QuickPublicRooms service) : IClassFixture<Qu
         Assert.Equal((hostLog.Commitment, hostLog.Seed), (friendLog.Commitment, friendLog.Seed));
         Assert.Equal(hostLog.Nonces, friendLog.Nonces);
         Assert.Equal(2, hostLog.Nonces.Count(n => n.Length > 0));
-        Assert.Equal(hostLog.Rolls, friendLog.Rolls);
+        // Each device names itself by its own id and the other by its public one; the rolls are the same.
+        Assert.Equal(hostLog.Rolls.Select(r => (r.Roll, r.From, r.Die, r.To)), friendLog.Rolls.Select(r => (r.Roll, r.From, r.Die, r.To)));
         Assert.Equal(Enumerable.Range(0, hostLog.Rolls.Count), hostLog.Rolls.Select(r => r.Roll));
 
         Assert.Null(autoplay.failure);
