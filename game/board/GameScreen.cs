@@ -20,6 +20,9 @@ public sealed class GameScreen : GameManager
     /// <summary>The confirmation before leaving, shown above the pause panel; the back key closes it first.</summary>
     public GameObject? quitConfirmation;
 
+    /// <summary>The fair dice panel over a result panel; the back key closes it before it leaves the match.</summary>
+    public GameObject? fairDice;
+
     private const float firstProbe = 2f;
     private const float probeInterval = 6f;
 
@@ -44,6 +47,11 @@ public sealed class GameScreen : GameManager
     {
         if (!Input.GetKeyDown(Key.Escape))
             return;
+        if (IsShowing(fairDice))
+        {
+            fairDice!.SetActive(false);
+            return;
+        }
         if (IsShowing(gameWin) || IsShowing(gameLose))
         {
             StartCoroutine(LoadAsyncScene("Home", m_loadingPanel, 0f, null, null));

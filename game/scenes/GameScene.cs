@@ -58,10 +58,9 @@ public static class GameScene
         dialogs.vibrationOff = pause.vibrationOff;
         screen.gamePause = pause.pause;
         screen.quitConfirmation = pause.quitConfirmation;
-        GameObject? fairDice = null;
-        screen.gameWin = ResultPanels.Win(canvas, dialogs, againstComputer, () => fairDice!.SetActive(true));
-        screen.gameLose = ResultPanels.Lose(canvas, dialogs, againstComputer, () => fairDice!.SetActive(true));
-        fairDice = FairDicePanel.Build(canvas);
+        screen.gameWin = ResultPanels.Win(canvas, dialogs, againstComputer, () => screen.fairDice!.SetActive(true));
+        screen.gameLose = ResultPanels.Lose(canvas, dialogs, againstComputer, () => screen.fairDice!.SetActive(true));
+        screen.fairDice = FairDicePanel.Build(canvas);
         var (messageBox, message) = MessageBoxPanel.Build(canvas, () => { });
         screen.m_messageBox = messageBox;
         screen.m_message = message;

@@ -47,6 +47,14 @@ public sealed class ComputerDiceTests
         match.game.Click("Canvas/FairDice/Window/Close");
         Assert.False(match.game.IsShown("Canvas/FairDice"));
         Assert.True(match.game.IsShown(panel));
+
+        // The back key closes the fair dice panel first and leaves the result where it was.
+        match.game.Click(panel + "/Window/FairDice");
+        match.host.engine.input.PressKey(Key.Escape);
+        match.host.Step();
+        Assert.False(match.game.IsShown("Canvas/FairDice"));
+        Assert.True(match.game.IsShown(panel));
+        Assert.Equal(GameScene.name, match.game.engine.activeScene.name);
     }
 
     [Fact]
