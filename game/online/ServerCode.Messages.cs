@@ -205,6 +205,7 @@ public sealed partial class ServerCode
     {
         if (m.TextAt(0) is { } commitment && dice.Commit(commitment) is { } nonce)
             Send(RoomMessageTypes.DiceNonce, [nonce]);
+        Announce();
     }
 
     private void OnGameStart(RoomMessage m)

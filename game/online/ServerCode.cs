@@ -38,6 +38,10 @@ public sealed partial class ServerCode : GameManager
     private const int publicRoomIdLength = 10;
     private const string maxPlayers = "4";
     private const string currentPlayers = "0";
+    private const float announceWithoutCommitment = 1f;
+
+    /// <summary>The room whose announcement is still to go out, after its dice commitment is answered.</summary>
+    private IRoomConnection? announceIn;
 
     private static PlayerInfo profile => PlayerInfo.Instance!;
 
@@ -215,6 +219,19 @@ public sealed partial class ServerCode : GameManager
             home.createOrJoin?.SetActive(false);
             home.playerWaiting?.SetActive(true);
         }
+        // The nonce goes before the announcement, so nobody can start the room without it; a room
+        // service that sends no commitment gets the announcement a moment later all the same.
+        announceIn = room;
+        CancelInvoke(nameof(Announce));
+        Invoke(nameof(Announce), announceWithoutCommitment);
+    }
+
+    /// <summary>Announces the user in the room just entered, once.</summary>
+    private void Announce()
+    {
+        if (announceIn == null || announceIn != piocon)
+            return;
+        announceIn = null;
         SendJoinPlayer(profile.userID, PlayerNames.Fit(profile.userName), profile.userImage, profile.playerIcon);
     }
 

@@ -66,6 +66,41 @@ public sealed class MatchmakingTests
     }
 
     [Fact]
+    public async Task The_player_whose_announcement_fills_a_public_room_has_given_its_nonce_before_the_room_starts()
+    {
+        await using var service = await Started();
+        List<RoomMember> members = [];
+        try
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                var member = await RoomMember.SignIn(service, "nonce-" + i);
+                members.Add(member);
+                if (i == 0)
+                    await member.Create("nonce-room", playPrivate: false);
+                else
+                    await member.Join("nonce-room");
+                member.Announce();
+            }
+            await using var device = new OnlineDevice(service);
+            PlayOnline(device);
+
+            var start = await Task.Run(() => members[0].Next(RoomMessageTypes.GameStart));
+            device.RunUntil(() => device.matchReady, "the match");
+
+            Assert.Equal(5, start.Fields.Count);
+            Assert.True(MatchDice.IsNonce(start.TextAt(4)), "the device's nonce is at its place in the join order");
+            Assert.Null(device.server.dice.fault);
+            Assert.Equal(start.TextAt(4), device.server.dice.log!.OwnNonce);
+        }
+        finally
+        {
+            foreach (var member in members)
+                await member.DisposeAsync();
+        }
+    }
+
+    [Fact]
     public async Task A_late_joiner_is_turned_away_and_matchmaking_finds_another_room()
     {
         await using var service = await Started();
