@@ -5,9 +5,6 @@ namespace QuorvelGames.Bench;
 /// <summary>One member's connection in a load run; member m sits in room m / 4 at seat m % 4.</summary>
 internal abstract class BenchLink(int member, TurnLedger ledger) : IAsyncDisposable
 {
-    // The room names members by public ids: each announces its member number in its player name.
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> _seats = new();
-
     public int Member { get; } = member;
 
     public int Room => Member / TurnLedger.RoomSize;
@@ -19,27 +16,22 @@ internal abstract class BenchLink(int member, TurnLedger ledger) : IAsyncDisposa
     /// <summary>Connected, in the room, and every member of the room known.</summary>
     public abstract Task JoinAsync(bool first);
 
-    public abstract void Send(RoomMessage turn);
+    /// <summary>The room's match has started; gives the dice that every turn must follow.</summary>
+    public abstract Task<MatchDice> StartAsync(bool first);
+
+    /// <summary>Sends this member's turn: from <paramref name="square"/> with <paramref name="die"/>, roll <paramref name="roll"/> of the match.</summary>
+    public abstract void SendTurn(int square, int die, int roll);
 
     public abstract ValueTask DisposeAsync();
 
     public static string PlayerNameOf(int member) => $"seat {member}";
 
+    /// <summary>A turn is known by its room and the roll number relayed with it, whoever the room names as its sender.</summary>
     protected void Hear(RoomMessage message)
     {
-        if (message.Type == RoomMessageTypes.JoinPlayer && message.TextAt(0) is { } id
-            && message.TextAt(1) is { } name && name.StartsWith("seat ", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), out var seat))
+        if (message.Type == RoomMessageTypes.PlayerTurn && message.NumberAt(3) is { } roll)
         {
-            _seats[id] = seat;
-        }
-
-        if (message.Type == RoomMessageTypes.PlayerTurn
-            && message.TextAt(0) is { } sender
-            && (_seats.TryGetValue(sender, out var from)
-                || (sender.StartsWith("bench-", StringComparison.Ordinal) && int.TryParse(sender.AsSpan(6), out from)))
-            && message.NumberAt(1) is { } square && message.NumberAt(2) is { } die)
-        {
-            ledger.Received(Member, from, square, die);
+            ledger.Received(Member, Room, roll);
         }
     }
 }

@@ -22,7 +22,12 @@ internal sealed class EchoLink : BenchLink
         await _hub.InvokeAsync("Join", Group);
     }
 
-    public override void Send(RoomMessage turn) => _ = _hub.SendAsync("Send", Group, turn);
+    // The echo hub checks nothing: each room plays on dice of its own, and the turn carries its roll number as the room service's relay does.
+    public override Task<MatchDice> StartAsync(bool first) =>
+        Task.FromResult(new MatchDice(System.Security.Cryptography.SHA256.HashData(BitConverter.GetBytes(Room)), []));
+
+    public override void SendTurn(int square, int die, int roll) =>
+        _ = _hub.SendAsync("Send", Group, new RoomMessage(RoomMessageTypes.PlayerTurn, [PlayerId, square, die, roll]));
 
     public override ValueTask DisposeAsync() => _hub.DisposeAsync();
 }

@@ -9,6 +9,7 @@ internal sealed class RoomServiceLink(int member, TurnLedger ledger, Uri address
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly SignalRMultiplayerClient _client = new(address, action => action());
     private readonly TaskCompletionSource _everyoneKnown = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<MatchDice> _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private IRoomConnection? _room;
     private int _announced;
 
@@ -42,6 +43,11 @@ internal sealed class RoomServiceLink(int member, TurnLedger ledger, Uri address
                 _everyoneKnown.TrySetResult();
             }
 
+            if (message.Type == RoomMessageTypes.GameStart && MatchDice.ReadSeed(message.TextAt(0)) is { } seed)
+            {
+                _started.TrySetResult(new MatchDice(seed, [.. message.Fields.Skip(1).Select(f => f.Text ?? "")]));
+            }
+
             Hear(message);
         });
         _room.Send(new RoomPlayer(PlayerId, PlayerNameOf(Member), "0", Member % TurnLedger.RoomSize).ToJoinMessage());
@@ -49,7 +55,18 @@ internal sealed class RoomServiceLink(int member, TurnLedger ledger, Uri address
 
     public Task EveryoneKnownAsync() => _everyoneKnown.Task.WaitAsync(Patience);
 
-    public override void Send(RoomMessage turn) => _room!.Send(turn);
+    public override async Task<MatchDice> StartAsync(bool first)
+    {
+        if (first)
+        {
+            _room!.Send(new RoomMessage(RoomMessageTypes.StartParty, [PlayerId]));
+        }
+
+        return await _started.Task.WaitAsync(Patience);
+    }
+
+    public override void SendTurn(int square, int die, int roll) =>
+        _room!.Send(new RoomMessage(RoomMessageTypes.PlayerTurn, [PlayerId, square, die]));
 
     public override ValueTask DisposeAsync() => _client.DisposeAsync();
 

@@ -3,14 +3,15 @@ using System.Diagnostics;
 namespace QuorvelGames.Bench;
 
 /// <summary>
-/// Every turn sent and every turn received in one run. A turn's number travels in its square and
-/// die (600 numbers per member), so a receiver can tell lost, repeated and overtaken turns apart
-/// and find the send time for its latency.
+/// Every turn sent and every turn received in one run. Rooms play their matches in turn order, so a
+/// turn is known by its room and its roll number, which the room relays with it; a receiver can tell
+/// lost, repeated and overtaken turns apart and find the send time for its latency.
 /// </summary>
 internal sealed class TurnLedger
 {
     public const int MaxTurns = 600;
     public const int RoomSize = 4;
+    public const int MaxRolls = MaxTurns * RoomSize;
 
     private readonly long[][] _sentAt;
     private readonly int[] _sent;
@@ -18,51 +19,45 @@ internal sealed class TurnLedger
 
     public TurnLedger(int members)
     {
-        _sentAt = [.. Enumerable.Range(0, members).Select(_ => new long[MaxTurns])];
-        _sent = new int[members];
+        var rooms = members / RoomSize;
+        _sentAt = [.. Enumerable.Range(0, rooms).Select(_ => new long[MaxRolls])];
+        _sent = new int[rooms];
         _receivers = [.. Enumerable.Range(0, members).Select(_ => new Receiver())];
     }
 
-    public static (int Square, int Die) Encode(int turn) => (1 + (turn % 100), 1 + (turn / 100));
-
-    /// <summary>Numbers and stamps the next turn of <paramref name="member"/>; false once it has used all its numbers.</summary>
-    public bool TryNext(int member, out int square, out int die)
+    /// <summary>Stamps roll <paramref name="roll"/> of <paramref name="room"/> as sent; false once the room has used all its numbers.</summary>
+    public bool TrySend(int room, int roll)
     {
-        var turn = _sent[member];
-        (square, die) = (0, 0);
-        if (turn >= MaxTurns)
+        if (roll >= MaxRolls)
         {
             return false;
         }
 
-        (square, die) = Encode(turn);
-        _sentAt[member][turn] = Stopwatch.GetTimestamp();
-        _sent[member] = turn + 1;
+        _sentAt[room][roll] = Stopwatch.GetTimestamp();
+        _sent[room] = roll + 1;
         return true;
     }
 
     /// <summary>Called by one receiver's link, one message at a time.</summary>
-    public void Received(int receiver, int sender, int square, int die)
+    public void Received(int receiver, int room, int roll)
     {
         var now = Stopwatch.GetTimestamp();
-        var turn = ((die - 1) * 100) + (square - 1);
         var state = _receivers[receiver];
-        var slot = sender % RoomSize;
-        if (turn < 0 || turn >= MaxTurns || state.Seen[slot, turn])
+        if (roll < 0 || roll >= MaxRolls || state.Seen[roll])
         {
             state.Duplicated++;
             return;
         }
 
-        state.Seen[slot, turn] = true;
-        if (turn < state.Highest[slot])
+        state.Seen[roll] = true;
+        if (roll < state.Highest)
         {
             state.OutOfOrder++;
         }
 
-        state.Highest[slot] = Math.Max(state.Highest[slot], turn);
+        state.Highest = Math.Max(state.Highest, roll);
         state.Delivered++;
-        state.LatenciesMs.Add(Stopwatch.GetElapsedTime(_sentAt[sender][turn], now).TotalMilliseconds);
+        state.LatenciesMs.Add(Stopwatch.GetElapsedTime(_sentAt[room][roll], now).TotalMilliseconds);
     }
 
     public RunFigures Figures(double seconds)
@@ -85,9 +80,9 @@ internal sealed class TurnLedger
 
     private sealed class Receiver
     {
-        public bool[,] Seen { get; } = new bool[RoomSize, MaxTurns];
+        public bool[] Seen { get; } = new bool[MaxRolls];
 
-        public int[] Highest { get; } = new int[RoomSize];
+        public int Highest { get; set; }
 
         public List<double> LatenciesMs { get; } = [];
 
