@@ -59,7 +59,8 @@ public sealed partial class GameController : GameManager
     protected override void Start()
     {
         playerIcons = ["0", "1", "2", "3"];
-        matchDice?.Open([.. joined.Select(p => p.playerID)]);
+        // A seed of this device's own comes from the engine's random source, so a seeded run plays the same match again.
+        matchDice?.Open([.. joined.Select(p => p.playerID)], () => Random.Bytes(MatchDice.SeedBytes));
         AddSquareOnList();
         StartCoroutine(GeneratePlayer());
         profile.totalPlayed += 1;

@@ -50,9 +50,9 @@ public sealed class DeviceDice(DiceLogFolder? folder, ILogger? logger = null)
 
     /// <summary>
     /// A match of <paramref name="players"/> opens: it takes the room's revealed dice when there are
-    /// any for it, and a seed of this device's own otherwise.
+    /// any for it, and a seed of this device's own otherwise, drawn by <paramref name="localSeed"/>.
     /// </summary>
-    public void Open(IReadOnlyList<string> players)
+    public void Open(IReadOnlyList<string> players, Func<byte[]> localSeed)
     {
         var reveal = _reveal;
         _reveal = null;
@@ -61,7 +61,7 @@ public sealed class DeviceDice(DiceLogFolder? folder, ILogger? logger = null)
         var seed = MatchDice.ReadSeed(reveal?.Seed);
         if (reveal is null || seed is null)
         {
-            seed = MatchDice.NewSeed();
+            seed = localSeed();
             if (reveal is not null)
                 Report("the room revealed no dice at the start; this device rolled its own");
             Begin(reveal?.Room ?? "", reveal is null ? DiceLog.ComputerKind : DiceLog.RoomKind, players, seed, [], MatchDice.Commitment(seed), "");

@@ -33,4 +33,12 @@ public sealed class GameRandom
     }
 
     public float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+
+    /// <summary>Random bytes from the generator itself, never from scripted values.</summary>
+    public byte[] Bytes(int count)
+    {
+        var bytes = new byte[count];
+        _random.NextBytes(bytes);
+        return bytes;
+    }
 }

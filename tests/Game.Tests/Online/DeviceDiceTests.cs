@@ -27,7 +27,7 @@ public sealed class DeviceDiceTests : IDisposable
         string[] nonces = reveal == "without this device's nonce" ? ["00ff", ""] : ["00ff", nonce];
 
         dice.Revealed("ROOM42", revealed, nonces);
-        dice.Open(["host", "me"]);
+        dice.Open(["host", "me"], MatchDice.NewSeed);
 
         Assert.Equal(fault, dice.fault);
         Assert.Equal(DiceLog.RoomKind, dice.log!.Kind);
@@ -54,7 +54,7 @@ public sealed class DeviceDiceTests : IDisposable
         dice.EnterRoom();
         var nonce = dice.Commit(MatchDice.Commitment(_seed))!;
         dice.Revealed("ROOM42", Convert.ToHexStringLower(_seed), [nonce, "abcd"]);
-        dice.Open(["me", "friend"]);
+        dice.Open(["me", "friend"], MatchDice.NewSeed);
         var shared = new MatchDice(_seed, [nonce, "abcd"]);
 
         var mine = dice.Face();
@@ -79,7 +79,7 @@ public sealed class DeviceDiceTests : IDisposable
             File.WriteAllText(Path.Combine(_folder, $"2026010{i / 10}-0000{i % 10:D2}-000-room.json"), "{}");
 
         var dice = new DeviceDice(folder);
-        dice.Open(["me", "Computer"]);
+        dice.Open(["me", "Computer"], MatchDice.NewSeed);
 
         var kept = Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(DiceLogFolder.Kept, kept.Count);
