@@ -9,11 +9,11 @@ namespace QuorvelGames.Bench;
 
 /// <summary>
 /// The engine and desktop host figures, one a line as <c>name: value</c>: headless frames per second
-/// of 2,000 UI objects; the desktop frame's CPU time on a board-like scene, and on the home scene with
-/// the wheel spinning under a rewarded ad, each against a bare Raylib loop drawing the same; process
-/// start to first frame of the app against a bare Raylib window; peak RSS of the app against a bare
-/// Raylib window's; window starts that did not end cleanly out of 200; the assemblies in the game's
-/// build folder.
+/// of 2,000 UI objects; the desktop frame's CPU time on a board-like scene, on the home scene with
+/// the wheel spinning under a rewarded ad, and on the game's four-player match in a 1920 x 1080
+/// window, each against a bare Raylib loop drawing the same; process start to first frame of the app
+/// against a bare Raylib window; peak RSS of the app against a bare Raylib window's; window starts that
+/// did not end cleanly out of 200; the assemblies in the game's build folder.
 /// Window figures run in child processes, under a private Xvfb when there is no display.
 /// </summary>
 internal static class EngineBench
@@ -59,6 +59,17 @@ internal static class EngineBench
             Print("frame_cpu_ratio_home_ad_wheel", Median(home, "frame_cpu_ms") / Median(bareHome, "frame_cpu_ms"));
             Print("frame_cpu_ms_home_ad_wheel", Median(home, "frame_cpu_ms"));
             Print("frame_cpu_ms_home_ad_wheel_bare", Median(bareHome, "frame_cpu_ms"));
+
+            var desktopMatch = new List<Dictionary<string, double>>();
+            var bareMatch = new List<Dictionary<string, double>>();
+            for (var i = 0; i < rounds; i++)
+            {
+                desktopMatch.Add(Figures((await RunAsync(Bench(["--child", "desktop-match"]), display, dataHome)).output));
+                bareMatch.Add(Figures((await RunAsync(Bench(["--child", "bare-match"]), display, dataHome)).output));
+            }
+            Print("frame_cpu_ratio_match_1920x1080", Median(desktopMatch, "frame_cpu_ms") / Median(bareMatch, "frame_cpu_ms"));
+            Print("frame_cpu_ms_match_desktop", Median(desktopMatch, "frame_cpu_ms"));
+            Print("frame_cpu_ms_match_bare", Median(bareMatch, "frame_cpu_ms"));
 
             // One run of each first, unmeasured: files in the page cache, and the app's startup JIT profile
             // recorded, as on any run after the first one.

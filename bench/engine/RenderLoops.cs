@@ -8,9 +8,9 @@ namespace QuorvelGames.Bench;
 
 /// <summary>
 /// The window programs the engine bench starts as child processes, each printing its figures as
-/// <c>name: value</c> lines: the desktop frame loop on a scene (the board, or the home scene with the
-/// wheel spinning under an ad), a bare Raylib loop drawing the same sprites and texts, and a bare
-/// window that draws one frame and closes.
+/// <c>name: value</c> lines: the desktop frame loop on a scene (the board, the home scene with the
+/// wheel spinning under an ad, or the game's own four-player match in a 1920 x 1080 window), a bare
+/// Raylib loop drawing the same sprites and texts, and a bare window that draws one frame and closes.
 /// </summary>
 internal static class RenderLoops
 {
@@ -18,21 +18,25 @@ internal static class RenderLoops
     public const int MeasuredFrames = 600;
     private const int width = 540;
     private const int height = 960;
+    private const int wideWidth = 1920;
+    private const int wideHeight = 1080;
 
     public static int Run(string mode) => mode switch
     {
-        "desktop" => DesktopLoop(StartBoard),
-        "bare" => BareLoop(StartBoard),
-        "desktop-home" => DesktopLoop(StartHome),
-        "bare-home" => BareLoop(StartHome),
+        "desktop" => DesktopLoop(width, height, StartBoard),
+        "bare" => BareLoop(width, height, StartBoard),
+        "desktop-home" => DesktopLoop(width, height, StartHome),
+        "bare-home" => BareLoop(width, height, StartHome),
+        "desktop-match" => DesktopLoop(wideWidth, wideHeight, StartMatch),
+        "bare-match" => BareLoop(wideWidth, wideHeight, StartMatch),
         "bare-window" => BareWindow(),
         _ => throw new ArgumentException($"no child mode '{mode}'", nameof(mode)),
     };
 
     /// <summary>What the desktop host does each frame: engine, collect, draw through the renderer.</summary>
-    private static int DesktopLoop(Func<Engine> start)
+    private static int DesktopLoop(int windowWidth, int windowHeight, Func<Engine> start)
     {
-        OpenWindow(vsync: false);
+        OpenWindow(vsync: false, windowWidth, windowHeight);
         var font = SystemFont.Load(NullLogger.Instance);
         var renderer = new RaylibRenderer(font);
         var engine = start();
@@ -52,13 +56,13 @@ internal static class RenderLoops
     }
 
     /// <summary>The same sprites and texts as the scene's first frame, drawn straight with Raylib calls.</summary>
-    private static int BareLoop(Func<Engine> start)
+    private static int BareLoop(int windowWidth, int windowHeight, Func<Engine> start)
     {
         var engine = start();
         var list = new DrawList();
         engine.ui.Collect(list);
         var items = list.items.ToArray();
-        OpenWindow(vsync: false);
+        OpenWindow(vsync: false, windowWidth, windowHeight);
         var font = SystemFont.Load(NullLogger.Instance);
         var textures = new Dictionary<Picture, Texture2D>();
         foreach (var item in items)
@@ -81,7 +85,7 @@ internal static class RenderLoops
     /// <summary>A bare Raylib window: its first frame, then a few seconds' worth more, and its peak memory.</summary>
     private static int BareWindow()
     {
-        OpenWindow(vsync: true);
+        OpenWindow(vsync: true, width, height);
         for (var frame = 0; frame < BareWindowFrames; frame++)
         {
             Raylib.BeginDrawing();
@@ -109,13 +113,16 @@ internal static class RenderLoops
 
     private static Engine StartHome() => HomeWithAd.Start(new Platform.Vector2(width, height));
 
+    private static Engine StartMatch() =>
+        MatchScene.Start(wideWidth, wideHeight, Directory.CreateTempSubdirectory("tumbrix-bench-match-").FullName);
+
     /// <summary>The desktop host's window flags; without vsync, so a frame costs what it costs.</summary>
-    private static void OpenWindow(bool vsync)
+    private static void OpenWindow(bool vsync, int windowWidth, int windowHeight)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(vsync ? flags | ConfigFlags.VSyncHint : flags);
-        Raylib.InitWindow(width, height, DesktopHost.Title);
+        Raylib.InitWindow(windowWidth, windowHeight, DesktopHost.Title);
     }
 
     /// <summary>Thread CPU time of whole frames and of the drawing part, after a warm-up.</summary>
