@@ -14,6 +14,8 @@ internal sealed class RaylibInput(Engine engine)
 {
     private readonly StringBuilder _typed = new();
     private bool _focused = true;
+    private int _controlFrames;
+    private int _shiftFrames;
 
     public void Poll()
     {
@@ -38,9 +40,21 @@ internal sealed class RaylibInput(Engine engine)
         if (_typed.Length > 0)
             input.TypeText(_typed.ToString());
 
+        // A modifier pressed in this frame or the one before counts as held, though a quick Ctrl+V
+        // may have let go of it before the frame looks, or reach us split over two frames.
+        _controlFrames = Math.Max(0, _controlFrames - 1);
+        _shiftFrames = Math.Max(0, _shiftFrames - 1);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-            if (Map(key) is { } pressed)
+        {
+            if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl)
+                _controlFrames = 2;
+            if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift)
+                _shiftFrames = 2;
+            var control = _controlFrames > 0 || Held(KeyboardKey.LeftControl, KeyboardKey.RightControl);
+            var shift = _shiftFrames > 0 || Held(KeyboardKey.LeftShift, KeyboardKey.RightShift);
+            if (Map(key, control, shift) is { } pressed)
                 input.PressKey(pressed);
+        }
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
             input.PressKey(Key.Backspace);
 
@@ -52,14 +66,14 @@ internal sealed class RaylibInput(Engine engine)
         }
     }
 
-    private static Key? Map(KeyboardKey key) => key switch
+    private static Key? Map(KeyboardKey key, bool control, bool shift) => key switch
     {
         KeyboardKey.Escape => Key.Escape,
         KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
         KeyboardKey.Backspace => Key.Backspace,
         KeyboardKey.Space => Key.Space,
-        KeyboardKey.Tab => Held(KeyboardKey.LeftShift, KeyboardKey.RightShift) ? Key.BackTab : Key.Tab,
-        KeyboardKey.V when Held(KeyboardKey.LeftControl, KeyboardKey.RightControl) => Key.Paste,
+        KeyboardKey.Tab => shift ? Key.BackTab : Key.Tab,
+        KeyboardKey.V when control => Key.Paste,
         _ => null,
     };
 

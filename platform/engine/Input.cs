@@ -21,8 +21,9 @@ public enum Key
 /// </summary>
 public sealed class Input
 {
-    private readonly HashSet<Key> _pressed = [];
-    private readonly HashSet<Key> _pressedThisFrame = [];
+    // Lists, not sets: a key tapped twice within a frame (fast Backspaces) counts twice.
+    private readonly List<Key> _pressed = [];
+    private readonly List<Key> _pressedThisFrame = [];
     private readonly StringBuilder _typed = new();
     private readonly StringBuilder _typedThisFrame = new();
 
@@ -37,7 +38,17 @@ public sealed class Input
     public bool GetKeyDown(Key key) => _pressedThisFrame.Contains(key);
 
     /// <summary>True on the frame the key went down; later readers in this frame no longer see it.</summary>
-    internal bool TakeKeyDown(Key key) => _pressedThisFrame.Remove(key);
+    internal bool TakeKeyDown(Key key) => _pressedThisFrame.RemoveAll(k => k == key) > 0;
+
+    /// <summary>How many times the key went down since the last frame.</summary>
+    internal int Presses(Key key)
+    {
+        var count = 0;
+        foreach (var pressed in _pressedThisFrame)
+            if (pressed == key)
+                count++;
+        return count;
+    }
 
     /// <summary>Characters typed this frame, for the focused text input.</summary>
     public string typedText => _typedThisFrame.ToString();
@@ -60,7 +71,7 @@ public sealed class Input
     internal void BeginFrame()
     {
         _pressedThisFrame.Clear();
-        _pressedThisFrame.UnionWith(_pressed);
+        _pressedThisFrame.AddRange(_pressed);
         _pressed.Clear();
         _typedThisFrame.Clear();
         _typedThisFrame.Append(_typed);

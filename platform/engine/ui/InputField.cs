@@ -39,15 +39,25 @@ public sealed class InputField : Graphic
             engine.ui.Focus(null);
     }
 
-    internal void Type(string typed, bool backspace, bool enter)
+    internal void Type(string typed, int backspaces, bool enter)
     {
-        if (backspace && _text.Length > 0)
-            text = _text[..^1];
+        for (var i = 0; i < backspaces && _text.Length > 0; i++)
+            text = _text[..LastCharacterStart(_text)];
         foreach (var ch in typed)
             if (!char.IsControl(ch))
                 text = _text + ch;
         if (enter)
             engine.ui.Focus(null);
+    }
+
+    /// <summary>Where the last character as a reader sees it begins: Backspace never leaves half a pair or a lone accent.</summary>
+    private static int LastCharacterStart(string text)
+    {
+        var start = 0;
+        var elements = System.Globalization.StringInfo.GetTextElementEnumerator(text);
+        while (elements.MoveNext())
+            start = elements.ElementIndex;
+        return start;
     }
 
     internal void EndEdit() => onEndEdit.Invoke(_text);

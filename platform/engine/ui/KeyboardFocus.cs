@@ -10,6 +10,7 @@ internal sealed class KeyboardFocus(UiSystem ui, Engine engine)
 {
     private readonly List<Component> _order = [];
     private readonly List<GameObject> _roots = [];
+    private bool _submitNextFrame;
 
     public Button? focusedButton { get; private set; }
 
@@ -19,6 +20,11 @@ internal sealed class KeyboardFocus(UiSystem ui, Engine engine)
     {
         if (focusedButton is { } held && !Reachable(held))
             focusedButton = null;
+        if (_submitNextFrame)
+        {
+            _submitNextFrame = false;
+            DefaultInSight()?.Press();
+        }
         var editing = ui.focusedInput;
         if (editing != null)
             Edit(editing, input);
@@ -31,10 +37,11 @@ internal sealed class KeyboardFocus(UiSystem ui, Engine engine)
     private void Edit(InputField field, Input input)
     {
         var pasted = input.GetKeyDown(Key.Paste) ? engine.services.Find<IClipboard>()?.GetText() ?? "" : "";
-        field.Type(input.typedText + FirstLine(pasted), input.GetKeyDown(Key.Backspace), input.GetKeyDown(Key.Enter));
-        // Enter in a field confirms its dialog, as the dialog's default button would.
+        field.Type(input.typedText + FirstLine(pasted), input.Presses(Key.Backspace), input.GetKeyDown(Key.Enter));
+        // Enter in a field confirms its dialog with the dialog's default button, a frame later: the
+        // dialog first sees the text typed in this frame and may only then let its button be pressed.
         if (input.GetKeyDown(Key.Enter))
-            DefaultInSight()?.Press();
+            _submitNextFrame = true;
     }
 
     /// <summary>A pasted text stops at its first line break, as a one-line field would take it.</summary>

@@ -31,7 +31,9 @@ public sealed class AppProcess(bool servesRooms = false) : IDisposable
 
     public string ProfileFolder(string profile) => Path.Combine(dataHome, "Tumbrix", profile);
 
-    public async Task<AppRun> RunAsync(IEnumerable<string> args, string? display = null, IDictionary<string, string>? environment = null)
+    /// <param name="whileRunning">given the app's process id once it has started; the run ends when both it and the app are done</param>
+    public async Task<AppRun> RunAsync(IEnumerable<string> args, string? display = null, IDictionary<string, string>? environment = null,
+        Func<int, Task>? whileRunning = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -59,6 +61,8 @@ public sealed class AppProcess(bool servesRooms = false) : IDisposable
         using var limit = new CancellationTokenSource(runLimit);
         try
         {
+            if (whileRunning != null)
+                await whileRunning(process.Id).WaitAsync(limit.Token);
             await process.WaitForExitAsync(limit.Token);
         }
         catch (OperationCanceledException)

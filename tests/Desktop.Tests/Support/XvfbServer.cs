@@ -28,7 +28,7 @@ public sealed class XvfbServer : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        string[] args = ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", .. options];
+        string[] args = ["-displayfd", "1", "-screen", "0", "1920x1200x24", "-nolisten", "tcp", .. options];
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         Process process;
