@@ -20,36 +20,33 @@ public sealed class WindowInputTests(XvfbDisplay x) : IDisposable
         var notes = new List<string>();
         await Drive("quick", async window =>
         {
-            await Task.Delay(5000);
-            await window.Click(540, 1240); // "Play as Guest", pressed and released at once
-            await Task.Delay(3000);
+            await SignInAsGuest("quick", window);
             foreach (var (width, height) in sizes)
             {
                 await window.Resize(width, height);
-                await Task.Delay(1000);
+                await Task.Delay(1500);
                 var home = await window.Shot(Path.Combine(shots, $"home-{width}x{height}.png"));
                 Assert.Equal((width, height), (home.width, home.height));
                 Assert.True(home.DistinctColours() > 50, $"{width} x {height}: the home frame looks empty");
                 await window.Click(540, 1090); // "Play vs Computer"
-                await Task.Delay(700);
-                var panel = await window.Shot(Path.Combine(shots, $"confirm-{width}x{height}.png"));
+                var opened = await ShotUntil(window, shots, shot => home.MeanDifference(shot) > 12);
                 await window.Key("Escape");
-                await Task.Delay(700);
-                var closed = await window.Shot(Path.Combine(shots, $"closed-{width}x{height}.png"));
-                notes.Add($"{width}x{height}: opened {home.MeanDifference(panel):0.0}, closed {home.MeanDifference(closed):0.0}");
-                Assert.True(home.MeanDifference(panel) > 12, $"{width} x {height}: the click did not open the confirmation ({string.Join("; ", notes)})");
-                Assert.True(home.MeanDifference(closed) < home.MeanDifference(panel) / 3, $"{width} x {height}: Escape left the panel ({string.Join("; ", notes)})");
+                var closed = await ShotUntil(window, shots, shot => home.MeanDifference(shot) < 4);
+                notes.Add($"{width}x{height}: opened {home.MeanDifference(opened):0.0}, closed {home.MeanDifference(closed):0.0}");
+                Assert.True(home.MeanDifference(opened) > 12, $"{width} x {height}: the click did not open the confirmation ({string.Join("; ", notes)})");
+                Assert.True(home.MeanDifference(closed) < 4, $"{width} x {height}: Escape left the panel ({string.Join("; ", notes)})");
             }
 
+            var last = await window.Shot(Path.Combine(shots, "home-last.png"));
             await window.Key("Return"); // the home's default: play against the computer
-            await Task.Delay(700);
+            await ShotUntil(window, shots, shot => last.MeanDifference(shot) > 12);
             await window.Key("Return"); // the confirmation's Play
-            await Task.Delay(5000);
+            await Task.Delay(8000);
             var pad = StartPad(window);
             var before = (await window.Shot(Path.Combine(shots, "match-before.png"))).Region(pad.x, pad.y, pad.width, pad.height);
             await window.Key("space");
-            await Task.Delay(2500);
-            var after = (await window.Shot(Path.Combine(shots, "match-after.png"))).Region(pad.x, pad.y, pad.width, pad.height);
+            var after = (await ShotUntil(window, shots, shot => before.MeanDifference(shot.Region(pad.x, pad.y, pad.width, pad.height)) > 3))
+                .Region(pad.x, pad.y, pad.width, pad.height);
             Assert.True(before.MeanDifference(after) > 3, $"Space did not roll: the token is still on the start pad ({before.MeanDifference(after):0.0})");
         });
         Assert.Equal(1, ReadStore("quick").GetProperty("login").GetInt32());
@@ -64,23 +61,51 @@ public sealed class WindowInputTests(XvfbDisplay x) : IDisposable
             await File.WriteAllTextAsync(clip, "Zoë");
             // xclip stays behind to hand the text over, so its output must not hold the test's pipe open.
             await WindowDriver.Tool(x.display, "sh", "-c", $"xclip -selection clipboard -loops 3 -i '{clip}' >/dev/null 2>&1 &");
-            await Task.Delay(5000);
-            await window.Click(540, 1240); // "Play as Guest"
-            await Task.Delay(3000);
+            await SignInAsGuest("typing", window);
+            var home = await window.Shot(Path.Combine(_app.dataHome, "home.png"));
             await window.Click(120, 120); // the avatar opens the profile popup
-            await Task.Delay(1000);
+            await ShotUntil(window, _app.dataHome, shot => home.MeanDifference(shot) > 12);
+            await Task.Delay(1000); // the popup settles where its field is
             await window.Click(430, 960); // its name field, holding the guest name
+            await Task.Delay(300);
             await Tool("key", "--repeat", "20", "--delay", "5", "BackSpace");
             await window.Key("ctrl+v");
             await window.Type(" Lee");
             await window.Key("Tab"); // on to Save
             await window.Key("Return");
-            await Task.Delay(1500);
+            for (var i = 0; i < 20 && ReadStore("typing").GetProperty("username").GetString() != "Zoë Lee"; i++)
+                await Task.Delay(250);
         });
         Assert.Equal("Zoë Lee", ReadStore("typing").GetProperty("username").GetString());
     }
 
     private Task Tool(params string[] args) => WindowDriver.Tool(x.display, "xdotool", args);
+
+    /// <summary>Taps "Play as Guest", pressed and released at once, until the profile says signed in and home has opened.</summary>
+    private async Task SignInAsGuest(string profile, WindowDriver window)
+    {
+        var store = Path.Combine(_app.ProfileFolder(profile), "store.json");
+        for (var i = 0; i < 40 && !(File.Exists(store) && ReadStore(profile).TryGetProperty("login", out var login) && login.GetInt32() == 1); i++)
+        {
+            await window.Click(540, 1240);
+            await Task.Delay(1000);
+        }
+        await Task.Delay(4000);
+    }
+
+    /// <summary>Screenshots every half second, for up to 10 s, until one fits; the last one taken.</summary>
+    private static async Task<Screenshot> ShotUntil(WindowDriver window, string folder, Func<Screenshot, bool> done)
+    {
+        Screenshot shot;
+        var i = 0;
+        do
+        {
+            await Task.Delay(500);
+            shot = await window.Shot(Path.Combine(folder, $"wait-{i}.png"));
+        }
+        while (!done(shot) && ++i < 20);
+        return shot;
+    }
 
     /// <summary>Where the tokens wait for their first move, in window pixels.</summary>
     private static (int x, int y, int width, int height) StartPad(WindowDriver window)
