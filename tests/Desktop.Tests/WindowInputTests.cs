@@ -68,10 +68,15 @@ public sealed class WindowInputTests(XvfbDisplay x) : IDisposable
             await Task.Delay(1000); // the popup settles where its field is
             await window.Click(430, 960); // its name field, holding the guest name
             await Task.Delay(300);
+            // A player's keys, a moment apart: within one frame the order of typed text and keys is not kept.
             await Tool("key", "--repeat", "20", "--delay", "5", "BackSpace");
+            await Task.Delay(400);
             await window.Key("ctrl+v");
+            await Task.Delay(400);
             await window.Type(" Lee");
+            await Task.Delay(400);
             await window.Key("Tab"); // on to Save
+            await Task.Delay(400);
             await window.Key("Return");
             for (var i = 0; i < 20 && ReadStore("typing").GetProperty("username").GetString() != "Zoë Lee"; i++)
                 await Task.Delay(250);
