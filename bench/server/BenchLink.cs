@@ -16,8 +16,8 @@ internal abstract class BenchLink(int member, TurnLedger ledger) : IAsyncDisposa
     /// <summary>Connected, in the room, and every member of the room known.</summary>
     public abstract Task JoinAsync(bool first);
 
-    /// <summary>The room's match has started; gives the dice that every turn must follow.</summary>
-    public abstract Task<MatchDice> StartAsync(bool first);
+    /// <summary>The room's match has started; gives the dice that every turn must follow and the seats in turn order.</summary>
+    public abstract Task<(MatchDice Dice, IReadOnlyList<int> Seats)> StartAsync(bool first);
 
     /// <summary>Sends this member's turn: from <paramref name="square"/> with <paramref name="die"/>, roll <paramref name="roll"/> of the match.</summary>
     public abstract void SendTurn(int square, int die, int roll);

@@ -23,8 +23,9 @@ internal sealed class EchoLink : BenchLink
     }
 
     // The echo hub checks nothing: each room plays on dice of its own, and the turn carries its roll number as the room service's relay does.
-    public override Task<MatchDice> StartAsync(bool first) =>
-        Task.FromResult(new MatchDice(System.Security.Cryptography.SHA256.HashData(BitConverter.GetBytes(Room)), []));
+    public override Task<(MatchDice Dice, IReadOnlyList<int> Seats)> StartAsync(bool first) =>
+        Task.FromResult<(MatchDice, IReadOnlyList<int>)>(
+            (new MatchDice(System.Security.Cryptography.SHA256.HashData(BitConverter.GetBytes(Room)), []), [.. Enumerable.Range(0, TurnLedger.RoomSize)]));
 
     public override void SendTurn(int square, int die, int roll) =>
         _ = _hub.SendAsync("Send", Group, new RoomMessage(RoomMessageTypes.PlayerTurn, [PlayerId, square, die, roll]));

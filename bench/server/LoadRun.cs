@@ -49,8 +49,8 @@ internal static class LoadRun
             await room[0].JoinAsync(first: true);
             await Task.WhenAll(room.Skip(1).Select(l => l.JoinAsync(first: false)));
             await Task.WhenAll(room.OfType<RoomServiceLink>().Select(l => l.EveryoneKnownAsync()));
-            var dice = await Task.WhenAll(room.Select((l, seat) => l.StartAsync(first: seat == 0)));
-            matches[r] = (new Match(room.Select((_, seat) => Seat(seat))), dice[0]);
+            var started = await Task.WhenAll(room.Select((l, seat) => l.StartAsync(first: seat == 0)));
+            matches[r] = (new Match(started[0].Seats.Select(Seat)), started[0].Dice);
         });
         return matches;
     }

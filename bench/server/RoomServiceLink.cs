@@ -11,7 +11,7 @@ internal sealed class RoomServiceLink(int member, TurnLedger ledger, Uri address
     private readonly TaskCompletionSource _everyoneKnown = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<MatchDice> _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private IRoomConnection? _room;
-    private int _announced;
+    private readonly List<int> _seats = [];
 
     public override async Task JoinAsync(bool first)
     {
@@ -38,9 +38,18 @@ internal sealed class RoomServiceLink(int member, TurnLedger ledger, Uri address
         });
         _room.SetMessageHandler((_, message) =>
         {
-            if (message.Type == RoomMessageTypes.JoinPlayer && Interlocked.Increment(ref _announced) == TurnLedger.RoomSize)
+            // The room's turn order is the order of the announcements; each names its seat in its player name.
+            if (message.Type == RoomMessageTypes.JoinPlayer && message.TextAt(1) is { } name
+                && int.TryParse(name.AsSpan("seat ".Length), System.Globalization.CultureInfo.InvariantCulture, out var member))
             {
-                _everyoneKnown.TrySetResult();
+                lock (_seats)
+                {
+                    _seats.Add(member % TurnLedger.RoomSize);
+                    if (_seats.Count == TurnLedger.RoomSize)
+                    {
+                        _everyoneKnown.TrySetResult();
+                    }
+                }
             }
 
             if (message.Type == RoomMessageTypes.GameStart && MatchDice.ReadSeed(message.TextAt(0)) is { } seed)
@@ -55,14 +64,18 @@ internal sealed class RoomServiceLink(int member, TurnLedger ledger, Uri address
 
     public Task EveryoneKnownAsync() => _everyoneKnown.Task.WaitAsync(Patience);
 
-    public override async Task<MatchDice> StartAsync(bool first)
+    public override async Task<(MatchDice Dice, IReadOnlyList<int> Seats)> StartAsync(bool first)
     {
         if (first)
         {
             _room!.Send(new RoomMessage(RoomMessageTypes.StartParty, [PlayerId]));
         }
 
-        return await _started.Task.WaitAsync(Patience);
+        var dice = await _started.Task.WaitAsync(Patience);
+        lock (_seats)
+        {
+            return (dice, [.. _seats]);
+        }
     }
 
     public override void SendTurn(int square, int die, int roll) =>
