@@ -54,6 +54,6 @@ public sealed class AdPresenter : IAdPresenter
             seconds = creative.seconds;
         }
         _open = window;
-        window.Open(events, countdown, seconds);
+        window.Open(events, countdown, seconds, rewarded: style == FullScreenAdStyle.Rewarded);
     }
 }

@@ -16,15 +16,18 @@ public sealed class FullScreenAdWindow : Component
     private float _timeScaleBefore = 1f;
     private bool _watched;
     private bool _closed;
+    private bool _rewarded;
 
     public bool watched => _watched;
 
     /// <summary>Real seconds until the ad counts as watched; 0 once it does or when it has no countdown.</summary>
     public float secondsLeft => _left;
 
-    internal void Open(FullScreenAdEvents events, Text? countdown, float seconds)
+    /// <param name="rewarded">whether the countdown leads to a reward (else the video just ends)</param>
+    internal void Open(FullScreenAdEvents events, Text? countdown, float seconds, bool rewarded)
     {
         _events = events;
+        _rewarded = rewarded;
         _countdown = countdown;
         _left = seconds;
         _watched = seconds <= 0;
@@ -64,8 +67,13 @@ public sealed class FullScreenAdWindow : Component
     {
         if (_countdown == null)
             return;
-        _countdown.text = _watched
-            ? "Reward earned!"
-            : "Reward in " + ((int)MathF.Ceiling(_left)).ToString(CultureInfo.InvariantCulture) + " s";
+        var seconds = ((int)MathF.Ceiling(_left)).ToString(CultureInfo.InvariantCulture);
+        _countdown.text = (_watched, _rewarded) switch
+        {
+            (true, true) => "Reward earned!",
+            (true, false) => "Thanks for watching!",
+            (false, true) => "Reward in " + seconds + " s",
+            _ => "Ends in " + seconds + " s",
+        };
     }
 }

@@ -108,6 +108,7 @@ public sealed class HouseAdsTests(PlainRoomService service) : IClassFixture<Plai
 
         AdsManager.Instance!.ShowRewardVideo();
         Assert.True(overlayShown);
+        Assert.Equal("Ends in 5 s", run.game.Find("AdOverlay/Countdown").GetComponent<Text>()!.text);
         run.game.Click("AdOverlay/AdClose");
         run.game.host.Step();
 
