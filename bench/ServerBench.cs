@@ -3,12 +3,15 @@ using System.Globalization;
 namespace QuorvelGames.Bench;
 
 /// <summary>
-/// The room service under the load of N rooms of four real SignalR clients, each member sending
-/// a turn about every 2 s for S seconds, against the same load on a bare SignalR echo hub; each
-/// service runs in a child process. Prints one figure a line as <c>name: value</c>.
+/// The room service under the load of N rooms of four real SignalR clients playing refereed matches
+/// (a turn in each room every half second, so each member rolls about every 2 s) for S seconds,
+/// against the same load on a bare SignalR echo hub; the services and the clients' generators each
+/// run in processes of their own. Prints one figure a line as <c>name: value</c>.
 /// </summary>
 public static class ServerBench
 {
+    private const int LongestRun = 300;
+
     public static async Task<int> RunAsync(string[] args)
     {
         if (args is ["server", .. var rest])
@@ -21,49 +24,50 @@ public static class ServerBench
             return await BenchHosts.RunAsync(kind, int.Parse(port, CultureInfo.InvariantCulture));
         }
 
+        if (args is ["--generator", .. var job])
+        {
+            return await Generator.RunAsync(GeneratorJob.Read(job));
+        }
+
         if (!TryRead(args, out var rooms, out var seconds))
         {
-            Console.Error.WriteLine($"usage: bench server --rooms N --seconds S (S at most {(TurnLedger.MaxTurns * 2) - 10})");
+            Console.Error.WriteLine($"usage: bench server --rooms N --seconds S (S at most {LongestRun})");
             return 2;
         }
 
-        RunFigures room;
-        double rssMb;
-        double cpuPct;
+        Print("load_average", LoadAverage());
+        LoadFigures room;
+        double rssMb, cpuPct, allocPerMessage;
         IdleFigures idle;
         await using (var service = await ServiceProcess.StartAsync("room"))
         {
-            var runTag = "bench-" + Guid.NewGuid().ToString("N")[..8];
-            var cpuAtStart = TimeSpan.Zero;
-            var cpuUsed = TimeSpan.Zero;
-            var wall = System.Diagnostics.Stopwatch.StartNew();
-            var loadSeconds = 0.0;
-            room = await LoadRun.RunAsync(rooms, seconds,
-                (member, ledger) => new RoomServiceLink(member, ledger, service.Address, runTag),
-                onLoadStart: () => { cpuAtStart = service.CpuTime(); wall.Restart(); },
-                onLoadEnd: () => { cpuUsed = service.CpuTime() - cpuAtStart; loadSeconds = wall.Elapsed.TotalSeconds; });
+            var watch = new ServiceWatch(service);
+            room = await LoadRun.RunAsync("room", [service.Address], rooms, seconds, watch.Start, watch.Stop);
+            (cpuPct, allocPerMessage) = await watch.FiguresAsync(room.Delivered);
             rssMb = service.ResidentMegabytes();
-            cpuPct = 100 * cpuUsed.TotalSeconds / loadSeconds;
             idle = await IdleConnections.RunAsync(service, TimeSpan.FromSeconds(new QuorvelGames.Server.RoomServiceOptions().Connections.LoginSeconds));
         }
 
-        RunFigures echo;
+        LoadFigures echo;
         await using (var yardstick = await ServiceProcess.StartAsync("echo"))
         {
-            echo = await LoadRun.RunAsync(rooms, seconds, (member, ledger) => new EchoLink(member, ledger, yardstick.Address));
+            echo = await LoadRun.RunAsync("echo", [yardstick.Address], rooms, seconds, () => { }, () => { });
         }
 
         Print("rooms", rooms);
-        Print("msgs_per_s", room.MessagesPerSecond);
+        Print("msgs_per_s", room.Delivered / (double)seconds);
         Print("p50_ms", room.P50Ms);
         Print("p99_ms", room.P99Ms);
         Print("max_ms", room.MaxMs);
         Print("lost", room.Lost);
         Print("duplicated", room.Duplicated);
         Print("out_of_order", room.OutOfOrder);
+        Print("refused", room.Refused);
+        Print("alloc_bytes_per_message", allocPerMessage);
         Print("server_rss_mb", rssMb);
         Print("server_cpu_pct", cpuPct);
         Print("echo_p50_ms", echo.P50Ms);
+        Print("echo_p99_ms", echo.P99Ms);
         Print("p50_ratio", room.P50Ms / echo.P50Ms);
         Print("idle_connections_tried", IdleConnections.Tried);
         Print("idle_connections_held", idle.Held);
@@ -71,10 +75,11 @@ public static class ServerBench
         Print("idle_connections_open_after_login_deadline", idle.OpenAfterDeadline);
         Print("idle_server_rss_mb", idle.RssMb);
         Print("idle_health_status", idle.Health);
-        // Not among the figures, but they tell the service's tail from the clients' own.
+        PrintSeries("p99_by_second", room.P99BySecond);
+        PrintSeries("echo_p99_by_second", echo.P99BySecond);
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"note: echo hub p99 {echo.P99Ms:0.###} ms, max {echo.MaxMs:0.###} ms, lost {echo.Lost}, out of order {echo.OutOfOrder}"));
-
+            $"note: echo hub max {echo.MaxMs:0.###} ms, lost {echo.Lost}, duplicated {echo.Duplicated}, out of order {echo.OutOfOrder}"));
+        Print("load_average", LoadAverage());
         return 0;
     }
 
@@ -96,9 +101,16 @@ public static class ServerBench
             }
         }
 
-        return args.Length % 2 == 0 && rooms > 0 && seconds > 0 && seconds <= (TurnLedger.MaxTurns * 2) - 10;
+        return args.Length % 2 == 0 && rooms > 0 && seconds > 0 && seconds <= LongestRun;
     }
+
+    // The machine's one-minute load average, so figures taken on a busy machine say so.
+    private static double LoadAverage() =>
+        double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture);
 
     private static void Print(string name, double value) =>
         Console.WriteLine(FormattableString.Invariant($"{name}: {Math.Round(value, 3)}"));
+
+    private static void PrintSeries(string name, IEnumerable<double> values) =>
+        Console.WriteLine($"{name}: {string.Join(' ', values.Select(v => Math.Round(v, 1).ToString(CultureInfo.InvariantCulture)))}");
 }

@@ -14,6 +14,9 @@ internal static class BenchHosts
     public const string Password = "20252026";
     public const string Ready = "ready";
 
+    /// <summary>Asks the host for the bytes its process has allocated so far.</summary>
+    public const string Allocated = "allocated";
+
     public static async Task<int> RunAsync(string kind, int port)
     {
         await using IAsyncDisposable host = kind switch
@@ -23,8 +26,15 @@ internal static class BenchHosts
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "room or echo"),
         };
         Console.WriteLine(Ready);
-        // The parent ends the run by closing this child's input.
-        await Console.In.ReadToEndAsync();
+        // The parent asks on this child's input, and ends the run by closing it.
+        while (await Console.In.ReadLineAsync() is { } line)
+        {
+            if (line == Allocated)
+            {
+                Console.WriteLine(GC.GetTotalAllocatedBytes(precise: true));
+            }
+        }
+
         return 0;
     }
 
@@ -50,7 +60,7 @@ internal static class BenchHosts
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls($"http://127.0.0.1:{port}");
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
-        builder.Services.AddSignalR();
+        builder.Services.AddSignalR().AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat.MessagePack);
         var app = builder.Build();
         app.MapHub<EchoHub>(RoomHubProtocol.Path);
         await app.StartAsync();

@@ -1,31 +1,41 @@
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
-using QuorvelGames.Platform;
+using Microsoft.Extensions.DependencyInjection;
+using QuorvelGames.Server;
 
 namespace QuorvelGames.Bench;
 
-/// <summary>A member of the bare echo hub: a plain SignalR connection in its room's group.</summary>
+/// <summary>A member of the bare echo hub: a plain SignalR connection in its room's group, turns in seat order.</summary>
 internal sealed class EchoLink : BenchLink
 {
     private readonly HubConnection _hub;
 
-    public EchoLink(int member, TurnLedger ledger, Uri address) : base(member, ledger)
+    public EchoLink(int member, TurnRoom room, TurnSchedule schedule, Uri address) : base(member, room, schedule)
     {
-        _hub = new HubConnectionBuilder().WithUrl(new Uri(address, RoomHubProtocol.Path)).Build();
-        _hub.On<string, RoomMessage>(RoomHubProtocol.RoomMessage, (_, message) => Hear(message));
+        _hub = new HubConnectionBuilder()
+            .WithUrl(new Uri(address, RoomHubProtocol.Path), o =>
+            {
+                o.SkipNegotiation = true;
+                o.Transports = HttpTransportType.WebSockets;
+            })
+            .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat.MessagePack)
+            .Build();
+        _hub.On<string, RoomMessage>(RoomHubProtocol.RoomMessage, (_, message) => HearTurn(message));
     }
 
-    private string Group => "room-" + Room;
+    private string Group => "room-" + Room.Number;
 
-    public override async Task JoinAsync(bool first)
+    public override async Task JoinAsync()
     {
         await _hub.StartAsync();
         await _hub.InvokeAsync("Join", Group);
     }
 
-    // The echo hub checks nothing: each room plays on dice of its own, and the turn carries its roll number as the room service's relay does.
-    public override Task<(MatchDice Dice, IReadOnlyList<int> Seats)> StartAsync(bool first) =>
-        Task.FromResult<(MatchDice, IReadOnlyList<int>)>(
-            (new MatchDice(System.Security.Cryptography.SHA256.HashData(BitConverter.GetBytes(Room)), []), [.. Enumerable.Range(0, TurnLedger.RoomSize)]));
+    public override Task StartedAsync()
+    {
+        Room.Place(Seat, PlayerId);
+        return Task.CompletedTask;
+    }
 
     public override void SendTurn(int square, int die, int roll) =>
         _ = _hub.SendAsync("Send", Group, new RoomMessage(RoomMessageTypes.PlayerTurn, [PlayerId, square, die, roll]));

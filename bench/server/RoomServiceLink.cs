@@ -3,17 +3,22 @@ using QuorvelGames.RoomClient;
 
 namespace QuorvelGames.Bench;
 
-/// <summary>A member that plays through the room service with the game's own client.</summary>
-internal sealed class RoomServiceLink(int member, TurnLedger ledger, Uri address, string runTag) : BenchLink(member, ledger)
+/// <summary>
+/// A member that plays through the room service with the game's own client, as a device does: it
+/// gives its nonce on hearing the dice's commitment, and the creator starts the private room once
+/// all four are announced. The first seat deals the room's match from the seed the start reveals.
+/// </summary>
+internal sealed class RoomServiceLink(int member, TurnRoom room, TurnSchedule schedule, Uri address, string runTag)
+    : BenchLink(member, room, schedule)
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly SignalRMultiplayerClient _client = new(address, action => action());
     private readonly TaskCompletionSource _everyoneKnown = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly TaskCompletionSource<MatchDice> _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<RoomMessage> _start = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly List<string> _announced = [];
     private IRoomConnection? _room;
-    private readonly List<int> _seats = [];
 
-    public override async Task JoinAsync(bool first)
+    public override async Task JoinAsync()
     {
         var player = await Call<IMultiplayerPlayer>((ok, fail) => _client.Authenticate(BenchHosts.GameId, AuthArguments.PublicConnectionId,
             new Dictionary<string, string>
@@ -22,11 +27,11 @@ internal sealed class RoomServiceLink(int member, TurnLedger ledger, Uri address
                 [AuthArguments.Password] = BenchHosts.Password,
                 [AuthArguments.Register] = AuthArguments.RegisterYes,
             }, ok, fail));
-        var roomId = $"{runTag}-{Room}";
+        var roomId = $"{runTag}-{Room.Number}";
         var joinData = new Dictionary<string, string> { [RoomDataKeys.DeviceId] = PlayerId };
         _room = await Call<IRoomConnection>((ok, fail) =>
         {
-            if (first)
+            if (Seat == 0)
             {
                 player.CreateOrJoinRoom(roomId, "Tumbrix", visible: false,
                     new Dictionary<string, string> { [RoomDataKeys.PlayPrivate] = RoomDataKeys.True }, joinData, ok, fail);
@@ -36,45 +41,29 @@ internal sealed class RoomServiceLink(int member, TurnLedger ledger, Uri address
                 player.JoinRoom(roomId, joinData, ok, fail);
             }
         });
-        _room.SetMessageHandler((_, message) =>
-        {
-            // The room's turn order is the order of the announcements; each names its seat in its player name.
-            if (message.Type == RoomMessageTypes.JoinPlayer && message.TextAt(1) is { } name
-                && int.TryParse(name.AsSpan("seat ".Length), System.Globalization.CultureInfo.InvariantCulture, out var member))
-            {
-                lock (_seats)
-                {
-                    _seats.Add(member % TurnLedger.RoomSize);
-                    if (_seats.Count == TurnLedger.RoomSize)
-                    {
-                        _everyoneKnown.TrySetResult();
-                    }
-                }
-            }
-
-            if (message.Type == RoomMessageTypes.GameStart && MatchDice.ReadSeed(message.TextAt(0)) is { } seed)
-            {
-                _started.TrySetResult(new MatchDice(seed, [.. message.Fields.Skip(1).Select(f => f.Text ?? "")]));
-            }
-
-            Hear(message);
-        });
-        _room.Send(new RoomPlayer(PlayerId, PlayerNameOf(Member), "0", Member % TurnLedger.RoomSize).ToJoinMessage());
+        _room.SetMessageHandler((_, message) => Hear(message));
+        _room.Send(new RoomPlayer(PlayerId, PlayerId, "0", Seat).ToJoinMessage());
     }
 
-    public Task EveryoneKnownAsync() => _everyoneKnown.Task.WaitAsync(Patience);
-
-    public override async Task<(MatchDice Dice, IReadOnlyList<int> Seats)> StartAsync(bool first)
+    public override async Task StartedAsync()
     {
-        if (first)
+        await _everyoneKnown.Task.WaitAsync(Patience);
+        lock (_announced)
+        {
+            // The room names the others by public ids, but a member knows its own place.
+            Room.Place(_announced.IndexOf(PlayerId), PlayerId);
+        }
+
+        if (Seat == 0)
         {
             _room!.Send(new RoomMessage(RoomMessageTypes.StartParty, [PlayerId]));
         }
 
-        var dice = await _started.Task.WaitAsync(Patience);
-        lock (_seats)
+        var start = await _start.Task.WaitAsync(Patience);
+        if (Seat == 0)
         {
-            return (dice, [.. _seats]);
+            var seed = MatchDice.ReadSeed(start.TextAt(0)) ?? throw new InvalidOperationException("a start without a seed");
+            Room.Cast(new MatchDice(seed, [.. start.Fields.Skip(1).Select(f => f.Text ?? "")]).Face);
         }
     }
 
@@ -82,6 +71,37 @@ internal sealed class RoomServiceLink(int member, TurnLedger ledger, Uri address
         _room!.Send(new RoomMessage(RoomMessageTypes.PlayerTurn, [PlayerId, square, die]));
 
     public override ValueTask DisposeAsync() => _client.DisposeAsync();
+
+    private void Hear(RoomMessage message)
+    {
+        switch (message.Type)
+        {
+            case RoomMessageTypes.PlayerTurn:
+                HearTurn(message);
+                break;
+            case RoomMessageTypes.DiceCommit:
+                _room?.Send(new RoomMessage(RoomMessageTypes.DiceNonce, [MatchDice.NewNonce()]));
+                break;
+            case RoomMessageTypes.JoinPlayer when RoomPlayer.TryRead(message, out var player):
+                // Every member hears the announcements in the room's order, which is the match's turn order.
+                lock (_announced)
+                {
+                    _announced.Add(player.PlayerName);
+                    if (_announced.Count == TurnRoom.Size)
+                    {
+                        _everyoneKnown.TrySetResult();
+                    }
+                }
+
+                break;
+            case RoomMessageTypes.GameStart:
+                _start.TrySetResult(message);
+                break;
+            case RoomMessageTypes.TurnRefused:
+                Room.Refuse();
+                break;
+        }
+    }
 
     private static Task<T> Call<T>(Action<Action<T>, Action<MultiplayerFailure>> operation)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Threading.Channels;
 
 namespace QuorvelGames.Bench;
 
@@ -7,11 +8,13 @@ namespace QuorvelGames.Bench;
 internal sealed class ServiceProcess : IAsyncDisposable
 {
     private readonly Process _process;
+    private readonly Channel<long> _answers = Channel.CreateUnbounded<long>();
 
     private ServiceProcess(Process process, int port)
     {
         _process = process;
         Address = new Uri($"http://127.0.0.1:{port}");
+        _ = Task.Run(ReadOutputAsync);
     }
 
     public Uri Address { get; }
@@ -25,24 +28,41 @@ internal sealed class ServiceProcess : IAsyncDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { typeof(ServiceProcess).Assembly.Location, "server", "--host", kind, "--port", port.ToString(CultureInfo.InvariantCulture) })
+        // Both services run with the room service's own runtime settings (its garbage collector's above all).
+        var bench = typeof(ServiceProcess).Assembly.Location;
+        var settings = Path.Combine(Path.GetDirectoryName(bench)!, "QuorvelGames.Server.runtimeconfig.json");
+        foreach (var arg in new[] { "exec", "--runtimeconfig", settings, bench, "server", "--host", kind, "--port", port.ToString(CultureInfo.InvariantCulture) })
         {
             start.ArgumentList.Add(arg);
         }
 
-        // Both services run as a server would: with the server garbage collector.
-        start.Environment["DOTNET_gcServer"] = "1";
         var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started");
         while (await process.StandardOutput.ReadLineAsync() is { } line)
         {
             if (line == BenchHosts.Ready)
             {
-                _ = process.StandardOutput.ReadToEndAsync();
                 return new ServiceProcess(process, port);
             }
         }
 
         throw new InvalidOperationException($"the {kind} host ended before it was ready");
+    }
+
+    // The output is read all the time, so the service never waits on a full pipe; what it says besides
+    // the answers (its warnings) goes on to the bench's error output.
+    private async Task ReadOutputAsync()
+    {
+        while (await _process.StandardOutput.ReadLineAsync() is { } line)
+        {
+            if (long.TryParse(line, CultureInfo.InvariantCulture, out var bytes))
+            {
+                _answers.Writer.TryWrite(bytes);
+            }
+            else
+            {
+                await Console.Error.WriteLineAsync("service: " + line);
+            }
+        }
     }
 
     public double ResidentMegabytes()
@@ -56,6 +76,14 @@ internal sealed class ServiceProcess : IAsyncDisposable
         }
 
         return 0;
+    }
+
+    /// <summary>The bytes the service's process has allocated since it started.</summary>
+    public async Task<long> AllocatedBytesAsync()
+    {
+        await _process.StandardInput.WriteLineAsync(BenchHosts.Allocated);
+        await _process.StandardInput.FlushAsync();
+        return await _answers.Reader.ReadAsync();
     }
 
     public TimeSpan CpuTime()

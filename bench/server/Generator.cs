@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace QuorvelGames.Bench;
+
+/// <summary>
+/// A load generator in a process of its own, driving a share of the rooms: it joins them, says
+/// <see cref="Joined"/>, plays from the parent's <see cref="Go"/> for the given seconds, says
+/// <see cref="Played"/>, lets the last turns arrive, writes every delivery to its file and ends with
+/// its counts on one line.
+/// </summary>
+internal static class Generator
+{
+    public const string Joined = "joined";
+    public const string Go = "go";
+    public const string Played = "played";
+
+    private static readonly TimeSpan Drain = TimeSpan.FromSeconds(3);
+
+    public static async Task<int> RunAsync(GeneratorJob job)
+    {
+        var schedule = new TurnSchedule();
+        var links = new List<BenchLink>();
+        var rooms = new List<TurnRoom>();
+        var loadStart = 0L;
+        for (var r = job.FirstRoom; r < job.FirstRoom + job.Rooms; r++)
+        {
+            // The load's start is known only at the parent's word; the rooms read it then.
+            var room = new TurnRoom(r, () => loadStart);
+            rooms.Add(room);
+            var address = job.Addresses[r % job.Addresses.Length];
+            for (var seat = 0; seat < TurnRoom.Size; seat++)
+            {
+                var member = (r * TurnRoom.Size) + seat;
+                BenchLink link = job.Kind == "echo"
+                    ? new EchoLink(member, room, schedule, address)
+                    : new RoomServiceLink(member, room, schedule, address, job.RunTag);
+                room.Seat(link);
+                links.Add(link);
+            }
+        }
+
+        try
+        {
+            await Parallel.ForEachAsync(rooms, new ParallelOptions { MaxDegreeOfParallelism = 32 }, async (room, _) =>
+            {
+                await room[0].JoinAsync();
+                await Task.WhenAll(Enumerable.Range(1, TurnRoom.Size - 1).Select(s => room[s].JoinAsync()));
+                await Task.WhenAll(Enumerable.Range(0, TurnRoom.Size).Select(s => room[s].StartedAsync()));
+            });
+            Console.WriteLine(Joined);
+            if (await Console.In.ReadLineAsync() != Go)
+            {
+                return 1;
+            }
+
+            loadStart = Stopwatch.GetTimestamp();
+            var random = new Random(job.FirstRoom);
+            foreach (var room in rooms)
+            {
+                schedule.Add(room, room.FirstDue(random));
+            }
+
+            schedule.Run(loadStart + (job.Seconds * Stopwatch.Frequency));
+            Console.WriteLine(Played);
+            await Task.Delay(Drain);
+            await WriteAsync(job.Output, rooms);
+            Console.WriteLine(string.Join(' ', new long[]
+            {
+                rooms.Sum(r => r.Expected), rooms.Sum(r => (long)r.Deliveries.Count), rooms.Sum(r => (long)r.Duplicated),
+                rooms.Sum(r => (long)r.OutOfOrder), rooms.Sum(r => (long)r.Refused),
+            }.Select(n => n.ToString(CultureInfo.InvariantCulture))));
+            return 0;
+        }
+        finally
+        {
+            await Parallel.ForEachAsync(links, async (l, _) => await l.DisposeAsync());
+        }
+    }
+
+    private static async Task WriteAsync(string path, List<TurnRoom> rooms)
+    {
+        await using var file = new BinaryWriter(File.Create(path));
+        foreach (var delivery in rooms.SelectMany(r => r.Deliveries))
+        {
+            file.Write(delivery.Second);
+            file.Write(delivery.Milliseconds);
+        }
+    }
+}
+
+/// <summary>What one generator drives: rooms <see cref="FirstRoom"/> on, each on the service address its number picks.</summary>
+internal sealed record GeneratorJob(string Kind, Uri[] Addresses, int FirstRoom, int Rooms, int Seconds, string RunTag, string Output)
+{
+    public IEnumerable<string> ToArguments() =>
+    [
+        "server", "--generator", Kind, string.Join(',', Addresses.Select(a => a.ToString())),
+        Fmt(FirstRoom), Fmt(Rooms), Fmt(Seconds), RunTag, Output,
+    ];
+
+    public static GeneratorJob Read(string[] args) => new(
+        args[0], [.. args[1].Split(',').Select(a => new Uri(a))], int.Parse(args[2], CultureInfo.InvariantCulture),
+        int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture), args[5], args[6]);
+
+    private static string Fmt(int n) => n.ToString(CultureInfo.InvariantCulture);
+}
