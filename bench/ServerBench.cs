@@ -29,20 +29,27 @@ public static class ServerBench
             return await Generator.RunAsync(GeneratorJob.Read(job));
         }
 
-        if (!TryRead(args, out var rooms, out var seconds))
+        if (!TryRead(args, out var rooms, out var seconds, out var nodes))
         {
-            Console.Error.WriteLine($"usage: bench server --rooms N --seconds S (S at most {LongestRun})");
+            Console.Error.WriteLine($"usage: bench server --rooms N --seconds S [--nodes N] (S at most {LongestRun})");
             return 2;
         }
 
         Print("load_average", LoadAverage());
+        if (nodes > 1)
+        {
+            await ClusterBench.RunAsync(nodes, rooms, seconds);
+            Print("load_average", LoadAverage());
+            return 0;
+        }
+
         LoadFigures room;
         double rssMb, cpuPct, allocPerMessage;
         IdleFigures idle;
         await using (var service = await ServiceProcess.StartAsync("room"))
         {
             var watch = new ServiceWatch(service);
-            room = await LoadRun.RunAsync("room", [service.Address], rooms, seconds, watch.Start, watch.Stop);
+            room = LoadFigures.Of(await LoadRun.RunAsync("room", [service.Address], rooms, seconds, watch.Start, watch.Stop), seconds);
             (cpuPct, allocPerMessage) = await watch.FiguresAsync(room.Delivered);
             rssMb = service.ResidentMegabytes();
             idle = await IdleConnections.RunAsync(service, TimeSpan.FromSeconds(new QuorvelGames.Server.RoomServiceOptions().Connections.LoginSeconds));
@@ -51,7 +58,7 @@ public static class ServerBench
         LoadFigures echo;
         await using (var yardstick = await ServiceProcess.StartAsync("echo"))
         {
-            echo = await LoadRun.RunAsync("echo", [yardstick.Address], rooms, seconds, () => { }, () => { });
+            echo = LoadFigures.Of(await LoadRun.RunAsync("echo", [yardstick.Address], rooms, seconds, () => { }, () => { }), seconds);
         }
 
         Print("rooms", rooms);
@@ -83,16 +90,18 @@ public static class ServerBench
         return 0;
     }
 
-    private static bool TryRead(string[] args, out int rooms, out int seconds)
+    private static bool TryRead(string[] args, out int rooms, out int seconds, out int nodes)
     {
         rooms = 0;
         seconds = 0;
+        nodes = 1;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             var ok = args[i] switch
             {
                 "--rooms" => int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out rooms),
                 "--seconds" => int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out seconds),
+                "--nodes" => int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out nodes),
                 _ => false,
             };
             if (!ok)
@@ -101,16 +110,16 @@ public static class ServerBench
             }
         }
 
-        return args.Length % 2 == 0 && rooms > 0 && seconds > 0 && seconds <= LongestRun;
+        return args.Length % 2 == 0 && rooms > 0 && seconds > 0 && seconds <= LongestRun && nodes > 0;
     }
 
     // The machine's one-minute load average, so figures taken on a busy machine say so.
-    private static double LoadAverage() =>
+    internal static double LoadAverage() =>
         double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture);
 
-    private static void Print(string name, double value) =>
+    internal static void Print(string name, double value) =>
         Console.WriteLine(FormattableString.Invariant($"{name}: {Math.Round(value, 3)}"));
 
-    private static void PrintSeries(string name, IEnumerable<double> values) =>
+    internal static void PrintSeries(string name, IEnumerable<double> values) =>
         Console.WriteLine($"{name}: {string.Join(' ', values.Select(v => Math.Round(v, 1).ToString(CultureInfo.InvariantCulture)))}");
 }

@@ -6,14 +6,15 @@ namespace QuorvelGames.Bench;
 /// <summary>
 /// A load generator in a process of its own, driving a share of the rooms: it joins them, says
 /// <see cref="Joined"/>, plays from the parent's <see cref="Go"/> for the given seconds, says
-/// <see cref="Played"/>, lets the last turns arrive, writes every delivery to its file and ends with
-/// its counts on one line.
+/// <see cref="Played"/>, lets the last turns arrive, writes every delivery to its file and says
+/// <see cref="Written"/>.
 /// </summary>
 internal static class Generator
 {
     public const string Joined = "joined";
     public const string Go = "go";
     public const string Played = "played";
+    public const string Written = "written";
 
     private static readonly TimeSpan Drain = TimeSpan.FromSeconds(3);
 
@@ -64,27 +65,17 @@ internal static class Generator
             schedule.Run(loadStart + (job.Seconds * Stopwatch.Frequency));
             Console.WriteLine(Played);
             await Task.Delay(Drain);
-            await WriteAsync(job.Output, rooms);
-            Console.WriteLine(string.Join(' ', new long[]
+            using (var file = new BinaryWriter(File.Create(job.Output)))
             {
-                rooms.Sum(r => r.Expected), rooms.Sum(r => (long)r.Deliveries.Count), rooms.Sum(r => (long)r.Duplicated),
-                rooms.Sum(r => (long)r.OutOfOrder), rooms.Sum(r => (long)r.Refused),
-            }.Select(n => n.ToString(CultureInfo.InvariantCulture))));
+                rooms.ForEach(r => r.Tally().Write(file));
+            }
+
+            Console.WriteLine(Generator.Written);
             return 0;
         }
         finally
         {
             await Parallel.ForEachAsync(links, async (l, _) => await l.DisposeAsync());
-        }
-    }
-
-    private static async Task WriteAsync(string path, List<TurnRoom> rooms)
-    {
-        await using var file = new BinaryWriter(File.Create(path));
-        foreach (var delivery in rooms.SelectMany(r => r.Deliveries))
-        {
-            file.Write(delivery.Second);
-            file.Write(delivery.Milliseconds);
         }
     }
 }

@@ -1,9 +1,8 @@
 using System.Diagnostics;
-using System.Globalization;
 
 namespace QuorvelGames.Bench;
 
-/// <summary>The parent's side of one generator process: it is told when to start, and reports its counts and deliveries.</summary>
+/// <summary>The parent's side of one generator process: it is told when to start, and reports what its rooms did.</summary>
 internal sealed class GeneratorProcess : IDisposable
 {
     private readonly Process _process;
@@ -48,12 +47,13 @@ internal sealed class GeneratorProcess : IDisposable
         _process.StandardInput.Flush();
     }
 
-    public async Task<GeneratorCounts> CountsAsync()
+    /// <summary>What every room of this generator did.</summary>
+    public async Task<RoomTally[]> TalliesAsync()
     {
-        var line = await _process.StandardOutput.ReadLineAsync() ?? throw new InvalidOperationException("a generator ended without its counts");
-        var n = line.Split(' ').Select(x => long.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+        await ExpectAsync(Generator.Written);
         await _process.WaitForExitAsync();
-        return new GeneratorCounts(n[0], n[1], n[2], n[3], n[4], ReadDeliveries(_job.Output));
+        using var file = new BinaryReader(File.OpenRead(_job.Output));
+        return [.. RoomTally.ReadAll(file)];
     }
 
     public void Dispose()
@@ -66,18 +66,4 @@ internal sealed class GeneratorProcess : IDisposable
         _process.Dispose();
         File.Delete(_job.Output);
     }
-
-    private static Delivery[] ReadDeliveries(string path)
-    {
-        using var file = new BinaryReader(File.OpenRead(path));
-        var deliveries = new Delivery[file.BaseStream.Length / (sizeof(int) + sizeof(float))];
-        for (var i = 0; i < deliveries.Length; i++)
-        {
-            deliveries[i] = new Delivery(file.ReadInt32(), file.ReadSingle());
-        }
-
-        return deliveries;
-    }
 }
-
-internal sealed record GeneratorCounts(long Expected, long Delivered, long Duplicated, long OutOfOrder, long Refused, Delivery[] Deliveries);

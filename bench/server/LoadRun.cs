@@ -10,15 +10,16 @@ internal static class LoadRun
     private const int ClientsPerGenerator = 5000;
     private const int LeastGenerators = 4;
 
-    public static async Task<LoadFigures> RunAsync(string kind, Uri[] addresses, int rooms, int seconds,
-        Action onLoadStart, Action onLoadEnd)
+    /// <param name="duringLoad">Runs from the start of the load, beside it (a node killed mid-run).</param>
+    public static async Task<RoomTally[]> RunAsync(string kind, Uri[] addresses, int rooms, int seconds,
+        Action onLoadStart, Action onLoadEnd, Func<Task>? duringLoad = null)
     {
         var count = Math.Max(LeastGenerators, (int)Math.Ceiling(rooms * TurnRoom.Size / (double)ClientsPerGenerator));
         var runTag = "bench-" + Guid.NewGuid().ToString("N")[..8];
         var generators = Enumerable.Range(0, count).Select(g =>
         {
             var first = rooms * g / count;
-            var output = Path.Combine(Path.GetTempPath(), $"{runTag}-{kind}-{g}.deliveries");
+            var output = Path.Combine(Path.GetTempPath(), $"{runTag}-{kind}-{g}.rooms");
             return GeneratorProcess.Start(new GeneratorJob(kind, addresses, first, (rooms * (g + 1) / count) - first, seconds, runTag, output));
         }).ToList();
         try
@@ -26,9 +27,11 @@ internal static class LoadRun
             await Task.WhenAll(generators.Select(g => g.ExpectAsync(Generator.Joined)));
             onLoadStart();
             generators.ForEach(g => g.Go());
+            var beside = duringLoad?.Invoke() ?? Task.CompletedTask;
             await Task.WhenAll(generators.Select(g => g.ExpectAsync(Generator.Played)));
             onLoadEnd();
-            return LoadFigures.Of(await Task.WhenAll(generators.Select(g => g.CountsAsync())), seconds);
+            await beside;
+            return [.. (await Task.WhenAll(generators.Select(g => g.TalliesAsync()))).SelectMany(t => t)];
         }
         finally
         {

@@ -65,9 +65,11 @@ internal sealed class ServiceProcess : IAsyncDisposable
         }
     }
 
-    public double ResidentMegabytes()
+    public double ResidentMegabytes() => ResidentMegabytesOf(_process.Id);
+
+    public static double ResidentMegabytesOf(int processId)
     {
-        foreach (var line in File.ReadLines($"/proc/{_process.Id}/status"))
+        foreach (var line in File.ReadLines($"/proc/{processId}/status"))
         {
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
             {

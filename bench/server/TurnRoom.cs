@@ -27,16 +27,21 @@ internal sealed class TurnRoom(int number, Func<long> loadStart)
 
     public int Number { get; } = number;
 
-    public int Duplicated { get; private set; }
+    private int Duplicated { get; set; }
 
-    public int OutOfOrder { get; private set; }
+    private int OutOfOrder { get; set; }
 
-    public int Refused { get; private set; }
+    private int Refused { get; set; }
 
-    public IReadOnlyList<Delivery> Deliveries => _deliveries;
-
-    /// <summary>Copies every receiver should have had: three of each turn sent.</summary>
-    public long Expected => (long)_sentAt.Count * (Size - 1);
+    /// <summary>What the room did; the expected copies are three of each turn sent.</summary>
+    public RoomTally Tally()
+    {
+        lock (_links)
+        {
+            return new RoomTally(Number, (long)_sentAt.Count * (Size - 1), Duplicated, OutOfOrder, Refused,
+                [.. _sentAt.Select(t => (float)((t - loadStart()) * 1000.0 / Stopwatch.Frequency))], [.. _deliveries]);
+        }
+    }
 
     public void Seat(BenchLink link) => _links[link.Seat] = link;
 
