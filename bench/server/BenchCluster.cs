@@ -32,8 +32,22 @@ internal sealed class BenchCluster : IAsyncDisposable
         var data = Directory.CreateTempSubdirectory("tumbrix-bench-cluster-").FullName;
         var primary = FreePort.Next();
         var clusterId = "bench-" + Guid.NewGuid().ToString("N")[..8];
-        var nodes = new List<NodeProcess>();
-        // The primary of development clustering first: the others join through it.
+        var cluster = new BenchCluster([], redis, data);
+        try
+        {
+            await cluster.StartNodesAsync(size, primary, clusterId);
+            return cluster;
+        }
+        catch
+        {
+            await cluster.DisposeAsync();
+            throw;
+        }
+    }
+
+    // The primary of development clustering first: the others join through it.
+    private async Task StartNodesAsync(int size, int primary, string clusterId)
+    {
         for (var node = 0; node < size; node++)
         {
             var settings = new Dictionary<string, string>
@@ -41,21 +55,19 @@ internal sealed class BenchCluster : IAsyncDisposable
                 ["Url"] = "http://127.0.0.1:0",
                 ["GameId"] = BenchHosts.GameId,
                 ["Password"] = BenchHosts.Password,
-                ["DataDirectory"] = data,
+                ["DataDirectory"] = _data,
                 ["Accounts:HashIterations"] = "1000",
                 ["Connections:MaxPerAddress"] = "100000",
                 ["Connections:MaxTotal"] = "100000",
                 ["Cluster:ClusterId"] = clusterId,
-                ["Cluster:Mode"] = redis is null ? "Development" : "Redis",
-                ["Cluster:ConnectionString"] = redis?.ConnectionString ?? "",
+                ["Cluster:Mode"] = _redis is null ? "Development" : "Redis",
+                ["Cluster:ConnectionString"] = _redis?.ConnectionString ?? "",
                 ["Cluster:Node"] = node.ToString(CultureInfo.InvariantCulture),
                 ["Cluster:PrimarySiloPort"] = primary.ToString(CultureInfo.InvariantCulture),
                 ["Cluster:SiloPort"] = (node == 0 ? primary : FreePort.Next()).ToString(CultureInfo.InvariantCulture),
             };
-            nodes.Add(await NodeProcess.StartAsync(settings, "--Logging:LogLevel:Default", "Warning"));
+            _nodes.Add(await NodeProcess.StartAsync(settings, "--Logging:LogLevel:Default", "Warning"));
         }
-
-        return new BenchCluster(nodes, redis, data);
     }
 
     /// <summary>The running nodes' CPU time together.</summary>
