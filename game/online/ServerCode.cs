@@ -38,7 +38,6 @@ public sealed partial class ServerCode : GameManager
     private const int publicRoomIdLength = 10;
     private const string maxPlayers = "4";
     private const string currentPlayers = "0";
-    private const float announceWithoutCommitment = 1f;
 
     /// <summary>The room whose announcement is still to go out, after its dice commitment is answered.</summary>
     private IRoomConnection? announceIn;
@@ -219,11 +218,11 @@ public sealed partial class ServerCode : GameManager
             home.createOrJoin?.SetActive(false);
             home.playerWaiting?.SetActive(true);
         }
-        // The nonce goes before the announcement, so nobody can start the room without it; a room
-        // service that sends no commitment gets the announcement a moment later all the same.
+        // The announcement waits for the room's commitment and goes right after this device's nonce,
+        // on the same connection: whoever sees the announcement and starts the room starts it with
+        // that nonce. A timer could not promise that: under load it fires before the commitment
+        // is handled, and the room then starts without this device's nonce.
         announceIn = room;
-        CancelInvoke(nameof(Announce));
-        Invoke(nameof(Announce), announceWithoutCommitment);
     }
 
     /// <summary>Announces the user in the room just entered, once.</summary>
