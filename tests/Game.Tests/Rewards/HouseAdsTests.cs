@@ -123,6 +123,9 @@ public sealed class HouseAdsTests(PlainRoomService service) : IClassFixture<Plai
         var log = new RecordingLogger();
         using var run = Home(5000, HouseAds("\"interstitial\", \"banner\"", 5), log);
         RunUntil(run, () => AdsManager.Instance!.interstitial?.IsLoaded() == true && log.lines.Any(l => l.text == "HandleAdLoaded event received"), "an interstitial");
+        // A banner that loaded before home opened shows until home hides it, 1 s after its first frame.
+        for (var frame = 0; frame < 70; frame++)
+            run.game.host.Step();
         Assert.False(run.game.IsShown(BannerStripName + "/Banner"));
 
         RemoteConfigWith(adsOnClick: 1);
