@@ -277,6 +277,12 @@ public sealed class RoomGrain(
     /// <summary>Writes what the room must not lose before anyone hears of the change.</summary>
     private Task SaveAsync()
     {
+        // Not even the record is built where nothing keeps it: this runs on every turn.
+        if (!ClusterSetup.KeepsRooms(options.Value.Cluster))
+        {
+            return Task.CompletedTask;
+        }
+
         var record = stored.State;
         record.Setup = _setup;
         record.Referee = _referee?.Record;
