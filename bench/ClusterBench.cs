@@ -1,76 +1,122 @@
-using System.Diagnostics;
-
 namespace QuorvelGames.Bench;
 
 /// <summary>
-/// The rooms spread over several nodes on this machine: once with development clustering and the
-/// rooms in memory only, once with Redis membership and room storage, killing one node halfway
-/// through the second run. Prints one figure a line as <c>name: value</c>.
+/// The rooms on several nodes of this machine, each room's members dealt over the nodes as a load
+/// balancer deals devices, so turns cross nodes. Each room count runs on a fresh cluster and prints
+/// its figures, per node as well; the last lines name the largest count whose p99 kept within
+/// <see cref="GoalP99Ms"/> with every turn delivered once and in order. With a kill, the last node
+/// is killed halfway through each run. Prints one figure a line as <c>name: value</c>.
 /// </summary>
 internal static class ClusterBench
 {
-    public static async Task RunAsync(int nodes, int rooms, int seconds)
+    private const double GoalP99Ms = 20;
+
+    public static async Task RunAsync(ServerBenchPlan plan)
     {
-        ServerBench.Print("rooms", rooms);
-        ServerBench.Print("nodes", nodes);
-        await using (var memory = await BenchCluster.StartAsync(nodes, redisStorage: false))
+        ServerBench.Print("nodes", plan.Nodes);
+        Console.WriteLine($"cluster: {plan.Cluster.ToString().ToLowerInvariant()}");
+        var accounts = Directory.CreateTempSubdirectory("tumbrix-bench-accounts-").FullName;
+        try
         {
-            Report("memory_", LoadFigures.Of(await RunAsync(memory, rooms, seconds, "memory_", kill: false), seconds));
+            var largest = 0;
+            foreach (var rooms in plan.RoomCounts)
+            {
+                var figures = await RunAsync(plan, rooms, accounts);
+                if (figures is { P99Ms: <= GoalP99Ms, Lost: 0, Duplicated: 0, OutOfOrder: 0, Refused: 0 })
+                {
+                    largest = Math.Max(largest, rooms);
+                }
+            }
+
+            ServerBench.Print("largest_rooms_p99_within_20ms", largest);
+            ServerBench.Print("largest_rooms_per_node_p99_within_20ms", largest / (double)plan.Nodes);
+        }
+        finally
+        {
+            Directory.Delete(accounts, recursive: true);
+        }
+    }
+
+    /// <summary>One room count on a cluster of its own; the figures that decide whether it held.</summary>
+    private static async Task<LoadFigures> RunAsync(ServerBenchPlan plan, int rooms, string accounts)
+    {
+        var layout = plan.Kill ? MemberLayout.Together : MemberLayout.Spread;
+        await using var cluster = await BenchCluster.StartAsync(plan.Nodes, plan.Cluster, accounts, rooms * TurnRoom.Size);
+        var watch = new NodeWatch(cluster);
+        var killed = plan.Nodes - 1;
+        var halfway = plan.Seconds / 2.0;
+        var tallies = await LoadRun.RunAsync("room", cluster.Addresses, layout, rooms, plan.Seconds, watch.Start,
+            () =>
+            {
+                if (!plan.Kill)
+                {
+                    watch.Stop();
+                }
+            },
+            plan.Kill ? async () =>
+            {
+                await Task.Delay(TimeSpan.FromSeconds(halfway));
+                watch.Stop();
+                cluster.Kill(killed);
+            } : null);
+        ServerBench.Print("rooms", rooms);
+        ServerBench.Print("load_average", ServerBench.LoadAverage());
+        PrintNodes(cluster, watch, layout, rooms);
+        if (!plan.Kill)
+        {
+            var figures = LoadFigures.Of(tallies, plan.Seconds);
+            Report(figures, plan.Seconds);
+            return figures;
         }
 
-        await using var redis = await BenchCluster.StartAsync(nodes, redisStorage: true);
-        // The node killed is the last: the rooms whose members it held are left out of the counts.
-        var killed = nodes - 1;
-        var killMs = seconds * 1000 / 2f;
-        var tallies = await RunAsync(redis, rooms, seconds, "storage_", kill: true);
-        bool LeftOut(int room) => room % nodes == killed;
+        // The rooms whose members the killed node held lost their links (the bench's members do
+        // not come back) and are left out; the figures of the others are taken before the kill.
+        bool LeftOut(int room) => layout.NodeOf(room, 0, plan.Nodes) == killed;
         var kept = tallies.Where(t => !LeftOut(t.Room)).ToArray();
-        var beforeKill = kept.Select(t => t with { Deliveries = [.. t.Deliveries.Where(d => d.Second < seconds / 2)] }).ToArray();
-        var figures = LoadFigures.Of(beforeKill, seconds / 2);
-        ServerBench.Print("storage_p50_ms", figures.P50Ms);
-        ServerBench.Print("storage_p99_ms", figures.P99Ms);
-        ServerBench.Print("storage_max_ms", figures.MaxMs);
-        ServerBench.PrintSeries("storage_p99_by_second", LoadFigures.Of(kept, seconds).P99BySecond);
-        var whole = LoadFigures.Of(kept, seconds);
+        var beforeKill = LoadFigures.Of([.. kept.Select(t => t with { Deliveries = [.. t.Deliveries.Where(d => d.Second < plan.Seconds / 2)] })], plan.Seconds / 2);
+        Report(beforeKill, plan.Seconds / 2);
+        ServerBench.PrintSeries("p99_by_second_with_kill", LoadFigures.Of(kept, plan.Seconds).P99BySecond);
+        var whole = LoadFigures.Of(kept, plan.Seconds);
         ServerBench.Print("kill_lost", whole.Lost);
         ServerBench.Print("kill_duplicated", whole.Duplicated);
         ServerBench.Print("kill_out_of_order", whole.OutOfOrder);
         ServerBench.Print("kill_refused", whole.Refused);
-        var recovery = Recovery.Of(tallies, LeftOut, killMs);
+        var recovery = Recovery.Of(tallies, LeftOut, (float)(halfway * 1000));
         ServerBench.Print("rooms_left_out", recovery.RoomsLeftOut);
         ServerBench.Print("recovery_s", recovery.RecoverySeconds);
         ServerBench.Print("rooms_delayed", recovery.RoomsDelayed);
         ServerBench.Print("rooms_stalled", recovery.RoomsStalled);
+        return beforeKill;
     }
 
-    private static async Task<RoomTally[]> RunAsync(BenchCluster cluster, int rooms, int seconds, string prefix, bool kill)
+    private static void PrintNodes(BenchCluster cluster, NodeWatch watch, MemberLayout layout, int rooms)
     {
-        var cpuAtStart = TimeSpan.Zero;
-        var cpuUsed = TimeSpan.Zero;
-        var wall = new Stopwatch();
-        var tallies = await LoadRun.RunAsync("room", cluster.Addresses, rooms, seconds,
-            () => { cpuAtStart = cluster.CpuTime(); wall.Restart(); },
-            () => { if (!kill) { cpuUsed = cluster.CpuTime() - cpuAtStart; } wall.Stop(); },
-            kill ? async () =>
-            {
-                await Task.Delay(TimeSpan.FromSeconds(seconds / 2.0));
-                cpuUsed = cluster.CpuTime() - cpuAtStart;
-                cluster.Kill(cluster.Addresses.Length - 1);
-            } : null);
-        var loadSeconds = kill ? seconds / 2.0 : wall.Elapsed.TotalSeconds;
-        ServerBench.Print(prefix + "server_cpu_pct", 100 * cpuUsed.TotalSeconds / loadSeconds);
-        ServerBench.Print(prefix + "server_rss_mb", cluster.ResidentMegabytes());
-        return tallies;
+        var cpu = watch.CpuPercents();
+        var rss = cluster.ResidentMegabytes();
+        ServerBench.Print("server_cpu_pct", cpu.Sum());
+        ServerBench.Print("server_rss_mb", rss.Sum());
+        for (var node = 0; node < cpu.Length; node++)
+        {
+            var prefix = $"node{node}_";
+            // A room lives where its creator (seat 0) made it: its grain is placed on the node it was first called on.
+            ServerBench.Print(prefix + "rooms", Enumerable.Range(0, rooms).Count(r => layout.NodeOf(r, 0, cpu.Length) == node));
+            ServerBench.Print(prefix + "clients", Enumerable.Range(0, rooms * TurnRoom.Size)
+                .Count(m => layout.NodeOf(m / TurnRoom.Size, m % TurnRoom.Size, cpu.Length) == node));
+            ServerBench.Print(prefix + "server_cpu_pct", cpu[node]);
+            ServerBench.Print(prefix + "server_rss_mb", rss[node]);
+        }
     }
 
-    private static void Report(string prefix, LoadFigures figures)
+    private static void Report(LoadFigures figures, int seconds)
     {
-        ServerBench.Print(prefix + "p50_ms", figures.P50Ms);
-        ServerBench.Print(prefix + "p99_ms", figures.P99Ms);
-        ServerBench.Print(prefix + "max_ms", figures.MaxMs);
-        ServerBench.Print(prefix + "lost", figures.Lost);
-        ServerBench.Print(prefix + "duplicated", figures.Duplicated);
-        ServerBench.Print(prefix + "out_of_order", figures.OutOfOrder);
-        ServerBench.PrintSeries(prefix + "p99_by_second", figures.P99BySecond);
+        ServerBench.Print("msgs_per_s", figures.Delivered / (double)seconds);
+        ServerBench.Print("p50_ms", figures.P50Ms);
+        ServerBench.Print("p99_ms", figures.P99Ms);
+        ServerBench.Print("max_ms", figures.MaxMs);
+        ServerBench.Print("lost", figures.Lost);
+        ServerBench.Print("duplicated", figures.Duplicated);
+        ServerBench.Print("out_of_order", figures.OutOfOrder);
+        ServerBench.Print("refused", figures.Refused);
+        ServerBench.PrintSeries("p99_by_second", figures.P99BySecond);
     }
 }

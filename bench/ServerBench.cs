@@ -10,8 +10,6 @@ namespace QuorvelGames.Bench;
 /// </summary>
 public static class ServerBench
 {
-    private const int LongestRun = 300;
-
     public static async Task<int> RunAsync(string[] args)
     {
         if (args is ["server", .. var rest])
@@ -29,19 +27,22 @@ public static class ServerBench
             return await Generator.RunAsync(GeneratorJob.Read(job));
         }
 
-        if (!TryRead(args, out var rooms, out var seconds, out var nodes))
+        if (ServerBenchPlan.Read(args) is not { } plan)
         {
-            Console.Error.WriteLine($"usage: bench server --rooms N --seconds S [--nodes N] (S at most {LongestRun})");
+            Console.Error.WriteLine(ServerBenchPlan.Usage);
             return 2;
         }
 
         Print("load_average", LoadAverage());
-        if (nodes > 1)
+        if (plan.Nodes > 1)
         {
-            await ClusterBench.RunAsync(nodes, rooms, seconds);
+            await ClusterBench.RunAsync(plan);
             Print("load_average", LoadAverage());
             return 0;
         }
+
+        var rooms = plan.RoomCounts[0];
+        var seconds = plan.Seconds;
 
         LoadFigures room;
         double rssMb, cpuPct, allocPerMessage;
@@ -49,7 +50,7 @@ public static class ServerBench
         await using (var service = await ServiceProcess.StartAsync("room"))
         {
             var watch = new ServiceWatch(service);
-            room = LoadFigures.Of(await LoadRun.RunAsync("room", [service.Address], rooms, seconds, watch.Start, watch.Stop), seconds);
+            room = LoadFigures.Of(await LoadRun.RunAsync("room", [service.Address], MemberLayout.Together, rooms, seconds, watch.Start, watch.Stop), seconds);
             (cpuPct, allocPerMessage) = await watch.FiguresAsync(room.Delivered);
             rssMb = service.ResidentMegabytes();
             idle = await IdleConnections.RunAsync(service, TimeSpan.FromSeconds(new QuorvelGames.Server.RoomServiceOptions().Connections.LoginSeconds));
@@ -58,7 +59,7 @@ public static class ServerBench
         LoadFigures echo;
         await using (var yardstick = await ServiceProcess.StartAsync("echo"))
         {
-            echo = LoadFigures.Of(await LoadRun.RunAsync("echo", [yardstick.Address], rooms, seconds, () => { }, () => { }), seconds);
+            echo = LoadFigures.Of(await LoadRun.RunAsync("echo", [yardstick.Address], MemberLayout.Together, rooms, seconds, () => { }, () => { }), seconds);
         }
 
         Print("rooms", rooms);
@@ -88,29 +89,6 @@ public static class ServerBench
             $"note: echo hub max {echo.MaxMs:0.###} ms, lost {echo.Lost}, duplicated {echo.Duplicated}, out of order {echo.OutOfOrder}"));
         Print("load_average", LoadAverage());
         return 0;
-    }
-
-    private static bool TryRead(string[] args, out int rooms, out int seconds, out int nodes)
-    {
-        rooms = 0;
-        seconds = 0;
-        nodes = 1;
-        for (var i = 0; i + 1 < args.Length; i += 2)
-        {
-            var ok = args[i] switch
-            {
-                "--rooms" => int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out rooms),
-                "--seconds" => int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out seconds),
-                "--nodes" => int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out nodes),
-                _ => false,
-            };
-            if (!ok)
-            {
-                return false;
-            }
-        }
-
-        return args.Length % 2 == 0 && rooms > 0 && seconds > 0 && seconds <= LongestRun && nodes > 0;
     }
 
     // The machine's one-minute load average, so figures taken on a busy machine say so.

@@ -8,7 +8,8 @@ namespace QuorvelGames.Bench;
 /// <summary>
 /// Room service nodes in processes of their own, started from the service's own build with its own
 /// runtime settings: Redis membership and room storage, or development clustering with the rooms
-/// kept in memory only.
+/// kept in memory only. The accounts folder is the caller's, so later clusters log in the bench's
+/// players instead of registering them again.
 /// </summary>
 internal sealed class BenchCluster : IAsyncDisposable
 {
@@ -26,16 +27,16 @@ internal sealed class BenchCluster : IAsyncDisposable
 
     public Uri[] Addresses => [.. _nodes.Select(n => n.Address)];
 
-    public static async Task<BenchCluster> StartAsync(int size, bool redisStorage)
+    /// <param name="clients">Every client of the load: a node must be able to take them all.</param>
+    public static async Task<BenchCluster> StartAsync(int size, ClusterMode mode, string accounts, int clients)
     {
-        var redis = redisStorage ? await RedisServer.StartAsync() : null;
-        var data = Directory.CreateTempSubdirectory("tumbrix-bench-cluster-").FullName;
+        var redis = mode == ClusterMode.Redis ? await RedisServer.StartAsync() : null;
         var primary = FreePort.Next();
         var clusterId = "bench-" + Guid.NewGuid().ToString("N")[..8];
-        var cluster = new BenchCluster([], redis, data);
+        var cluster = new BenchCluster([], redis, accounts);
         try
         {
-            await cluster.StartNodesAsync(size, primary, clusterId);
+            await cluster.StartNodesAsync(size, primary, clusterId, clients);
             return cluster;
         }
         catch
@@ -46,8 +47,11 @@ internal sealed class BenchCluster : IAsyncDisposable
     }
 
     // The primary of development clustering first: the others join through it.
-    private async Task StartNodesAsync(int size, int primary, string clusterId)
+    private async Task StartNodesAsync(int size, int primary, string clusterId, int clients)
     {
+        // Every bench client comes from this machine's one address: the caps are raised to the load
+        // through the nodes' settings, as an operator behind a proxy would raise them.
+        var cap = clients.ToString(CultureInfo.InvariantCulture);
         for (var node = 0; node < size; node++)
         {
             var settings = new Dictionary<string, string>
@@ -57,8 +61,8 @@ internal sealed class BenchCluster : IAsyncDisposable
                 ["Password"] = BenchHosts.Password,
                 ["DataDirectory"] = _data,
                 ["Accounts:HashIterations"] = "1000",
-                ["Connections:MaxPerAddress"] = "100000",
-                ["Connections:MaxTotal"] = "100000",
+                ["Connections:MaxPerAddress"] = cap,
+                ["Connections:MaxTotal"] = cap,
                 ["Cluster:ClusterId"] = clusterId,
                 ["Cluster:Mode"] = _redis is null ? "Development" : "Redis",
                 ["Cluster:ConnectionString"] = _redis?.ConnectionString ?? "",
@@ -70,10 +74,13 @@ internal sealed class BenchCluster : IAsyncDisposable
         }
     }
 
-    /// <summary>The running nodes' CPU time together.</summary>
-    public TimeSpan CpuTime() => Running.Aggregate(TimeSpan.Zero, (sum, n) => sum + Process.GetProcessById(n.ProcessId).TotalProcessorTime);
+    /// <summary>Each node's CPU time so far; zero for a node killed.</summary>
+    public TimeSpan[] CpuTimes() =>
+        [.. _nodes.Select((n, i) => _killed.Contains(i) ? TimeSpan.Zero : Process.GetProcessById(n.ProcessId).TotalProcessorTime)];
 
-    public double ResidentMegabytes() => Running.Sum(n => ServiceProcess.ResidentMegabytesOf(n.ProcessId));
+    /// <summary>Each node's resident memory; zero for a node killed.</summary>
+    public double[] ResidentMegabytes() =>
+        [.. _nodes.Select((n, i) => _killed.Contains(i) ? 0 : ServiceProcess.ResidentMegabytesOf(n.ProcessId))];
 
     /// <summary>Ends node <paramref name="node"/> at once, as kill -9 does.</summary>
     public void Kill(int node)
@@ -82,12 +89,9 @@ internal sealed class BenchCluster : IAsyncDisposable
         _killed.Add(node);
     }
 
-    private IEnumerable<NodeProcess> Running => _nodes.Where((_, i) => !_killed.Contains(i));
-
     public async ValueTask DisposeAsync()
     {
         await Task.WhenAll(_nodes.Select(n => n.DisposeAsync().AsTask()));
         _redis?.Dispose();
-        Directory.Delete(_data, recursive: true);
     }
 }

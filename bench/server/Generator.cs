@@ -29,10 +29,10 @@ internal static class Generator
             // The load's start is known only at the parent's word; the rooms read it then.
             var room = new TurnRoom(r, () => loadStart);
             rooms.Add(room);
-            var address = job.Addresses[r % job.Addresses.Length];
             for (var seat = 0; seat < TurnRoom.Size; seat++)
             {
                 var member = (r * TurnRoom.Size) + seat;
+                var address = job.AddressOf(r, seat);
                 BenchLink link = job.Kind == "echo"
                     ? new EchoLink(member, room, schedule, address)
                     : new RoomServiceLink(member, room, schedule, address, job.RunTag);
@@ -80,18 +80,22 @@ internal static class Generator
     }
 }
 
-/// <summary>What one generator drives: rooms <see cref="FirstRoom"/> on, each on the service address its number picks.</summary>
-internal sealed record GeneratorJob(string Kind, Uri[] Addresses, int FirstRoom, int Rooms, int Seconds, string RunTag, string Output)
+/// <summary>What one generator drives: rooms <see cref="FirstRoom"/> on, their members on the service addresses <see cref="Layout"/> picks.</summary>
+internal sealed record GeneratorJob(string Kind, Uri[] Addresses, MemberLayout Layout, int FirstRoom, int Rooms, int Seconds, string RunTag, string Output)
 {
+    /// <summary>The node member <paramref name="seat"/> of room <paramref name="room"/> connects to.</summary>
+    public Uri AddressOf(int room, int seat) => Addresses[Layout.NodeOf(room, seat, Addresses.Length)];
+
     public IEnumerable<string> ToArguments() =>
     [
-        "server", "--generator", Kind, string.Join(',', Addresses.Select(a => a.ToString())),
+        "server", "--generator", Kind, string.Join(',', Addresses.Select(a => a.ToString())), Layout.ToString(),
         Fmt(FirstRoom), Fmt(Rooms), Fmt(Seconds), RunTag, Output,
     ];
 
     public static GeneratorJob Read(string[] args) => new(
-        args[0], [.. args[1].Split(',').Select(a => new Uri(a))], int.Parse(args[2], CultureInfo.InvariantCulture),
-        int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture), args[5], args[6]);
+        args[0], [.. args[1].Split(',').Select(a => new Uri(a))], Enum.Parse<MemberLayout>(args[2]),
+        int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture),
+        int.Parse(args[5], CultureInfo.InvariantCulture), args[6], args[7]);
 
     private static string Fmt(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

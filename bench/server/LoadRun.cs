@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace QuorvelGames.Bench;
 
 /// <summary>
@@ -10,21 +12,26 @@ internal static class LoadRun
     private const int ClientsPerGenerator = 5000;
     private const int LeastGenerators = 4;
 
+    /// <param name="layout">How a room's members are dealt over <paramref name="addresses"/>.</param>
     /// <param name="duringLoad">Runs from the start of the load, beside it (a node killed mid-run).</param>
-    public static async Task<RoomTally[]> RunAsync(string kind, Uri[] addresses, int rooms, int seconds,
+    public static async Task<RoomTally[]> RunAsync(string kind, Uri[] addresses, MemberLayout layout, int rooms, int seconds,
         Action onLoadStart, Action onLoadEnd, Func<Task>? duringLoad = null)
     {
+        var joining = Stopwatch.StartNew();
         var count = Math.Max(LeastGenerators, (int)Math.Ceiling(rooms * TurnRoom.Size / (double)ClientsPerGenerator));
         var runTag = "bench-" + Guid.NewGuid().ToString("N")[..8];
         var generators = Enumerable.Range(0, count).Select(g =>
         {
             var first = rooms * g / count;
             var output = Path.Combine(Path.GetTempPath(), $"{runTag}-{kind}-{g}.rooms");
-            return GeneratorProcess.Start(new GeneratorJob(kind, addresses, first, (rooms * (g + 1) / count) - first, seconds, runTag, output));
+            return GeneratorProcess.Start(new GeneratorJob(kind, addresses, layout, first, (rooms * (g + 1) / count) - first, seconds, runTag, output));
         }).ToList();
         try
         {
             await Task.WhenAll(generators.Select(g => g.ExpectAsync(Generator.Joined)));
+            // Set-up time is no figure of the service's, but at scale it says why a run takes long.
+            await Console.Error.WriteLineAsync(FormattableString.Invariant(
+                $"note: {rooms * TurnRoom.Size} {kind} clients in {count} generators joined in {joining.Elapsed.TotalSeconds:0.#} s"));
             onLoadStart();
             generators.ForEach(g => g.Go());
             var beside = duringLoad?.Invoke() ?? Task.CompletedTask;

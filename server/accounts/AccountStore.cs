@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Microsoft.Data.Sqlite;
 
 namespace QuorvelGames.Server;
 
@@ -12,6 +13,14 @@ public sealed class AccountStore(Func<DbConnection> connect)
     {
         await using var connection = await OpenAsync(cancellationToken);
         await using var command = connection.CreateCommand();
+        if (connection is SqliteConnection)
+        {
+            // Nodes on one machine share one file: with a write-ahead log, logins go on reading while
+            // a registration writes, instead of each waiting out the others' locks.
+            command.CommandText = "PRAGMA journal_mode=WAL";
+            await command.ExecuteNonQueryAsync(cancellationToken);
+        }
+
         command.CommandText = """
             CREATE TABLE IF NOT EXISTS accounts (
                 game_id TEXT NOT NULL,
