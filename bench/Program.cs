@@ -10,6 +10,6 @@ return args switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: bench engine | bench match | bench server --rooms N --seconds S");
+    Console.Error.WriteLine("usage: bench engine | bench match | bench server --rooms N[,N...] --seconds S [--nodes N]");
     return 2;
 }

@@ -90,7 +90,9 @@ public sealed class AuthenticationTests(LenientLoginFixture fixture) : IClassFix
                 [AuthArguments.Password] = TestService.Password,
             });
             Assert.Equal(userId, login.UserId);
-            var database = Encoding.UTF8.GetString(await File.ReadAllBytesAsync(Path.Combine(folder, "accounts.db")));
+            // The database is its file and its write-ahead log, whose pages reach the file only at a checkpoint.
+            var files = Directory.GetFiles(folder, "accounts.db*");
+            var database = string.Concat(await Task.WhenAll(files.Select(async f => Encoding.UTF8.GetString(await File.ReadAllBytesAsync(f)))));
             Assert.Contains(name, database);
             Assert.DoesNotContain(TestService.Password, database);
         }
