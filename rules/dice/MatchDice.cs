@@ -32,14 +32,16 @@ public sealed class MatchDice
     public int Face(int roll)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(roll);
-        var message = new byte[_nonces.Length + sizeof(long) + sizeof(int)];
-        _nonces.CopyTo(message, 0);
-        BinaryPrimitives.WriteInt64BigEndian(message.AsSpan(_nonces.Length), roll);
+        // On the stack when it is small (four nonces of a room are): the service computes a face for every turn it referees.
+        var length = _nonces.Length + sizeof(long) + sizeof(int);
+        Span<byte> message = length <= 1024 ? stackalloc byte[length] : new byte[length];
+        _nonces.CopyTo(message);
+        BinaryPrimitives.WriteInt64BigEndian(message[_nonces.Length..], roll);
         Span<byte> block = stackalloc byte[HMACSHA256.HashSizeInBytes];
         // One block nearly always holds an accepted byte; the block counter makes more when it does not.
         for (var counter = 0; ; counter++)
         {
-            BinaryPrimitives.WriteInt32BigEndian(message.AsSpan(_nonces.Length + sizeof(long)), counter);
+            BinaryPrimitives.WriteInt32BigEndian(message[(_nonces.Length + sizeof(long))..], counter);
             HMACSHA256.HashData(_seed, message, block);
             foreach (var b in block)
             {

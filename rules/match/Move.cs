@@ -34,9 +34,9 @@ public sealed record Move(int From, int Die, IReadOnlyList<int> Path, int? LinkT
     /// <summary>The squares after <paramref name="from"/> up to <paramref name="to"/>, cut off after the last square.</summary>
     public static IReadOnlyList<int> Walk(int from, int to)
     {
-        var path = new List<int>();
-        for (var square = from + 1; square <= to && square <= LastSquare; square++)
-            path.Add(square);
+        var path = new int[Math.Max(0, Math.Min(to, LastSquare) - from)];
+        for (var i = 0; i < path.Length; i++)
+            path[i] = from + 1 + i;
         return path;
     }
 

@@ -74,9 +74,9 @@ public static class RoomMessageRules
     private static int SizeOf(RoomMessage message)
     {
         var size = Encoding.UTF8.GetByteCount(message.Type);
-        foreach (var field in message.Fields)
+        for (var i = 0; i < message.Fields.Count; i++)
         {
-            size += 12 + (field?.Text is { } text ? Encoding.UTF8.GetByteCount(text) : 0);
+            size += 12 + (message.Fields[i]?.Text is { } text ? Encoding.UTF8.GetByteCount(text) : 0);
             if (size > MaxMessageBytes)
             {
                 break;

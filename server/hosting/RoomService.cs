@@ -89,6 +89,7 @@ public static class RoomService
         services.AddSingleton<AuthThrottle>();
         services.AddSingleton<LiveSessions>();
         services.AddSingleton<ClusterPresence>();
+        services.AddSingleton<LocalObservers>();
         services.AddHostedService<NodeWatch>();
         services.AddSingleton<AccountService>();
         services.AddSingleton(provider => new RemoteConfigFile(
@@ -109,6 +110,7 @@ public static class RoomService
             hub.KeepAliveInterval = TimeSpan.FromSeconds(connections.KeepAliveSeconds);
             hub.ClientTimeoutInterval = TimeSpan.FromSeconds(connections.ClientTimeoutSeconds);
         }).AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat.MessagePack);
+        services.AddSingleton<IHubActivator<RoomHub>, RoomHubActivator>();
         if (options.Cluster.Mode.Equals("Redis", StringComparison.OrdinalIgnoreCase))
         {
             services.AddSingleton(provider => new RedisLink(ClusterSetup.RedisConfiguration(options.Cluster),

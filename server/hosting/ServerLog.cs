@@ -78,6 +78,15 @@ internal static partial class ServerLog
     [LoggerMessage(46, LogLevel.Information, "Room {RoomId}: {UserName} came back")]
     public static partial void MemberReturned(this ILogger logger, LogText roomId, LogText userName);
 
+    [LoggerMessage(47, LogLevel.Warning, "A room message could not be pushed down connection {Connection}")]
+    public static partial void PushFailed(this ILogger logger, string connection, Exception exception);
+
+    [LoggerMessage(48, LogLevel.Error, "A message could not be handed to room {RoomId}")]
+    public static partial void PostFailed(this ILogger logger, LogText roomId, Exception exception);
+
+    [LoggerMessage(49, LogLevel.Warning, "Room {RoomId}: dropped a message of {UserName}: {Waiting} are waiting for the room already")]
+    public static partial void OutboxFull(this ILogger logger, LogText roomId, LogText userName, int waiting);
+
     [LoggerMessage(60, LogLevel.Information, "No program holds a lease in {Folder} any more: stopping")]
     public static partial void NoLeaseLeft(this ILogger logger, string folder);
 }

@@ -1,7 +1,9 @@
+using Microsoft.AspNetCore.SignalR;
+
 namespace QuorvelGames.Server;
 
 /// <summary>What the hub knows about one SignalR connection.</summary>
-internal sealed class ConnectionSession(string connectionId, string address, MessageRateLimiter limiter)
+internal sealed class ConnectionSession
 {
     private readonly Lock _gate = new();
     private readonly HashSet<RoomStay> _closing = [];
@@ -9,11 +11,22 @@ internal sealed class ConnectionSession(string connectionId, string address, Mes
     private long _stays;
     private bool _ended;
 
-    public string ConnectionId { get; } = connectionId;
+    public ConnectionSession(string connectionId, string address, MessageRateLimiter limiter, IHubContext<RoomHub> hub, ILogger logger)
+    {
+        ConnectionId = connectionId;
+        Address = address;
+        Limiter = limiter;
+        Outbox = new RoomOutbox(this, hub, logger);
+    }
 
-    public string Address { get; } = address;
+    public string ConnectionId { get; }
 
-    public MessageRateLimiter Limiter { get; } = limiter;
+    public string Address { get; }
+
+    public MessageRateLimiter Limiter { get; }
+
+    /// <summary>The connection's messages on their way to its rooms.</summary>
+    public RoomOutbox Outbox { get; }
 
     /// <summary>Ends the connection unless it has logged in by then.</summary>
     public ITimer? LoginDeadline { get; set; }

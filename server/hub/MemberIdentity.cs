@@ -8,16 +8,20 @@ namespace QuorvelGames.Server;
 /// </summary>
 internal sealed record MemberIdentity(string UserId, string UserName)
 {
-    public string PublicId { get; } = PublicMemberId.Of(UserId);
+    // Fields are never changed once made, so every message that names the member can share these.
+    private readonly RoomField _publicIdField = RoomField.Of(PublicMemberId.Of(UserId));
+    private readonly RoomField _userNameField = RoomField.Of(UserName);
+
+    public string PublicId => _publicIdField.Text!;
 
     /// <summary>What the device sent, with its login name as a player id replaced by its public id.</summary>
-    public RoomMessage Inbound(RoomMessage message) => Replace(message, UserName, PublicId);
+    public RoomMessage Inbound(RoomMessage message) => Replace(message, UserName, _publicIdField);
 
     /// <summary>What the room sends to this device, with its own public id back as its login name.</summary>
-    public RoomMessage Outbound(RoomMessage message) => Replace(message, PublicId, UserName);
+    public RoomMessage Outbound(RoomMessage message) => Replace(message, PublicId, _userNameField);
 
     // A field is the id itself, or a leave notice's prefix followed by it.
-    private static RoomMessage Replace(RoomMessage message, string from, string to)
+    private static RoomMessage Replace(RoomMessage message, string from, RoomField to)
     {
         RoomField[]? fields = null;
         for (var i = 0; i < message.Fields.Count; i++)
@@ -26,13 +30,13 @@ internal sealed record MemberIdentity(string UserId, string UserName)
             {
                 { } text when text == from => to,
                 { } text when text.Length == RoomMessageTypes.LeavePrefixLength + from.Length && text.EndsWith(from, StringComparison.Ordinal) =>
-                    text[..RoomMessageTypes.LeavePrefixLength] + to,
+                    RoomField.Of(text[..RoomMessageTypes.LeavePrefixLength] + to.Text),
                 _ => null,
             };
             if (replaced is not null)
             {
                 fields ??= [.. message.Fields];
-                fields[i] = RoomField.Of(replaced);
+                fields[i] = replaced;
             }
         }
 

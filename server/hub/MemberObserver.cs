@@ -4,29 +4,45 @@ namespace QuorvelGames.Server;
 
 /// <summary>
 /// Lives on the node that holds the member's connection and pushes what its room sends down that
-/// connection, tagged with the client's room key, in the order the room sent it.
+/// connection, tagged with the client's room key, in the order the room sent it. A room takes it a
+/// message and goes on at once: the pushing runs on the thread pool, never inside the room's turn.
 /// </summary>
-internal sealed class MemberObserver(IHubContext<RoomHub> hub, IGrainFactory grains, ConnectionSession session, string roomKey, string memberKey)
-    : IRoomMemberObserver
+internal sealed class MemberObserver(
+    IHubContext<RoomHub> hub, LocalObservers observers, ConnectionSession session, string roomKey, string memberKey, ILogger logger)
+    : IRoomMemberObserver, IThreadPoolWorkItem
 {
     // Beyond this many early arrivals the missing one is taken as lost, so the stay does not stall.
     private const int MaxEarly = 256;
 
-    private readonly SemaphoreSlim _gate = new(1, 1);
+    private readonly Lock _gate = new();
     private readonly SortedDictionary<long, RoomMessage?> _early = [];
+
+    // In the room's order, waiting to go down the connection; null is the stay's close.
+    private readonly Queue<RoomMessage?> _ready = new();
+    private readonly ISingleClientProxy _client = hub.Clients.Client(session.ConnectionId);
+    private bool _pushing;
     private int _generation;
     private long _next = 1;
 
     public IRoomMemberObserver? Reference { get; set; }
 
-    public Task Receive(int generation, long sequence, RoomMessage message) => AcceptAsync(generation, sequence, message);
-
-    public Task Closed(int generation, long sequence) => AcceptAsync(generation, sequence, null);
-
-    private async Task AcceptAsync(int generation, long sequence, RoomMessage? message)
+    public Task Receive(int generation, long sequence, RoomMessage message)
     {
-        await _gate.WaitAsync();
-        try
+        Accept(generation, sequence, message);
+        return Task.CompletedTask;
+    }
+
+    public Task Closed(int generation, long sequence)
+    {
+        Accept(generation, sequence, null);
+        return Task.CompletedTask;
+    }
+
+    public void Execute() => _ = PushReadyAsync();
+
+    private void Accept(int generation, long sequence, RoomMessage? message)
+    {
+        lock (_gate)
         {
             // The room woke up on another node: it counts afresh, and what its old activation still
             // has on the way is stale.
@@ -42,27 +58,65 @@ internal sealed class MemberObserver(IHubContext<RoomHub> hub, IGrainFactory gra
                 _next = 1;
             }
 
-            _early[sequence] = message;
-            if (_early.Count > MaxEarly)
+            if (sequence == _next)
             {
-                _next = _early.Keys.First();
+                _ready.Enqueue(message);
+                _next++;
+            }
+            else if (sequence > _next)
+            {
+                _early[sequence] = message;
+                if (_early.Count > MaxEarly)
+                {
+                    _next = _early.Keys.First();
+                }
             }
 
             while (_early.Remove(_next, out var next))
             {
+                _ready.Enqueue(next);
                 _next++;
-                await (next is null ? CloseAsync() : PushAsync(next));
             }
+
+            if (_pushing || _ready.Count == 0)
+            {
+                return;
+            }
+
+            _pushing = true;
         }
-        finally
+
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    private async Task PushReadyAsync()
+    {
+        while (true)
         {
-            _gate.Release();
+            RoomMessage? message;
+            lock (_gate)
+            {
+                if (!_ready.TryDequeue(out message))
+                {
+                    _pushing = false;
+                    return;
+                }
+            }
+
+            try
+            {
+                await (message is null ? CloseAsync() : PushAsync(message));
+            }
+            catch (Exception exception)
+            {
+                logger.PushFailed(session.ConnectionId, exception);
+            }
         }
     }
 
     private Task PushAsync(RoomMessage message) =>
         OwnsRoomKey()
-            ? hub.Clients.Client(session.ConnectionId).SendAsync(RoomHubProtocol.RoomMessage, roomKey, session.Identity!.Outbound(message))
+            ? _client.SendAsync(RoomHubProtocol.RoomMessage, roomKey, session.Identity!.Outbound(message))
             : Task.CompletedTask;
 
     private async Task CloseAsync()
@@ -71,12 +125,12 @@ internal sealed class MemberObserver(IHubContext<RoomHub> hub, IGrainFactory gra
         session.Closed(memberKey);
         if (Reference is not null)
         {
-            grains.DeleteObjectReference<IRoomMemberObserver>(Reference);
+            observers.Remove(Reference);
         }
 
         if (wasCurrent || OwnsRoomKey())
         {
-            await hub.Clients.Client(session.ConnectionId).SendAsync(RoomHubProtocol.RoomClosed, roomKey);
+            await _client.SendAsync(RoomHubProtocol.RoomClosed, roomKey);
         }
     }
 

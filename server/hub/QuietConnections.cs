@@ -34,45 +34,37 @@ internal static class QuietConnections
 
     private sealed record Duplex(PipeReader Input, PipeWriter Output) : IDuplexPipe;
 
-    /// <summary>The transport's reader, noting when bytes last arrived.</summary>
+    /// <summary>
+    /// The transport's reader, noting when bytes last arrived. The hub advances the reader after every
+    /// read that brought something (and at the connection's end), so that is where it is noted: a
+    /// read awaited here would cost every message an allocation.
+    /// </summary>
     private sealed class HeardReader(PipeReader inner) : PipeReader
     {
         private long _lastHeard = TimeProvider.System.GetTimestamp();
 
         public TimeSpan QuietFor => TimeProvider.System.GetElapsedTime(Volatile.Read(ref _lastHeard));
 
-        public override async ValueTask<ReadResult> ReadAsync(CancellationToken cancellationToken = default)
+        public override ValueTask<ReadResult> ReadAsync(CancellationToken cancellationToken = default) => inner.ReadAsync(cancellationToken);
+
+        public override bool TryRead(out ReadResult result) => inner.TryRead(out result);
+
+        public override void AdvanceTo(SequencePosition consumed)
         {
-            var result = await inner.ReadAsync(cancellationToken);
-            Heard(result);
-            return result;
+            Heard();
+            inner.AdvanceTo(consumed);
         }
 
-        public override bool TryRead(out ReadResult result)
+        public override void AdvanceTo(SequencePosition consumed, SequencePosition examined)
         {
-            var read = inner.TryRead(out result);
-            if (read)
-            {
-                Heard(result);
-            }
-
-            return read;
+            Heard();
+            inner.AdvanceTo(consumed, examined);
         }
-
-        public override void AdvanceTo(SequencePosition consumed) => inner.AdvanceTo(consumed);
-
-        public override void AdvanceTo(SequencePosition consumed, SequencePosition examined) => inner.AdvanceTo(consumed, examined);
 
         public override void CancelPendingRead() => inner.CancelPendingRead();
 
         public override void Complete(Exception? exception = null) => inner.Complete(exception);
 
-        private void Heard(ReadResult result)
-        {
-            if (!result.Buffer.IsEmpty)
-            {
-                Volatile.Write(ref _lastHeard, TimeProvider.System.GetTimestamp());
-            }
-        }
+        private void Heard() => Volatile.Write(ref _lastHeard, TimeProvider.System.GetTimestamp());
     }
 }

@@ -14,6 +14,7 @@ public sealed class RoomHub(
     RoomClock clock,
     IOptions<RoomServiceOptions> options,
     ClusterPresence presence,
+    LocalObservers observers,
     ILogger<RoomHub> logger) : Hub
 {
     private ConnectionSession Session => (ConnectionSession)Context.Items[typeof(ConnectionSession)]!;
@@ -23,7 +24,7 @@ public sealed class RoomHub(
         var rules = options.Value.Rooms;
         var address = Context.GetHttpContext()?.Connection.RemoteIpAddress?.ToString() ?? "unknown";
         var session = new ConnectionSession(
-            Context.ConnectionId, address, new MessageRateLimiter(clock.Time, rules.MessagesPerSecond, rules.MessageBurst));
+            Context.ConnectionId, address, new MessageRateLimiter(clock.Time, rules.MessagesPerSecond, rules.MessageBurst), hubContext, logger);
         Context.Items[typeof(ConnectionSession)] = session;
         ArmLoginDeadline(session);
         presence.Sessions.Add(session);
@@ -84,6 +85,10 @@ public sealed class RoomHub(
 
     public Task<EnterRoomReply> JoinRoom(EnterRoomRequest request) => EnterAsync(request, null, creating: false);
 
+    /// <summary>
+    /// Checks a message and hands it to the connection's outbox: the call ends before the room has
+    /// it, so a message costs no waiting hub call.
+    /// </summary>
     public async Task Send(string roomKey, RoomMessage message)
     {
         var session = Session;
@@ -118,9 +123,9 @@ public sealed class RoomHub(
             return;
         }
 
-        if (!await RoomDelivery.PostAsync(grains.GetGrain<IRoomGrain>(stay.RoomId), stay.MemberKey, session.Identity!.Inbound(message), logger))
+        if (!session.Outbox.Post(stay, session.Identity!.Inbound(message)))
         {
-            await RoomLostNotice.SendAsync(hubContext, session, stay);
+            logger.OutboxFull(stay.RoomId, session.Identity.UserName, RoomOutbox.MaxWaiting);
         }
     }
 
@@ -166,12 +171,12 @@ public sealed class RoomHub(
         await LeaveCurrentAsync(session);
         var identity = session.Identity!;
         var memberKey = session.NextMemberKey();
-        var observer = new MemberObserver(hubContext, grains, session, roomKey, memberKey);
-        observer.Reference = grains.CreateObjectReference<IRoomMemberObserver>(observer);
+        var observer = new MemberObserver(hubContext, observers, session, roomKey, memberKey, logger);
+        observer.Reference = observers.Add(observer);
         var room = grains.GetGrain<IRoomGrain>(roomId);
-        if (!session.Begin(new RoomStay(roomId, roomKey, memberKey, observer)))
+        if (!session.Begin(new RoomStay(roomId, room, roomKey, memberKey, observer)))
         {
-            grains.DeleteObjectReference<IRoomMemberObserver>(observer.Reference);
+            observers.Remove(observer.Reference);
             return new EnterRoomReply(MultiplayerErrors.ConnectionLost);
         }
 
@@ -184,14 +189,14 @@ public sealed class RoomHub(
         catch
         {
             session.End(memberKey);
-            grains.DeleteObjectReference<IRoomMemberObserver>(observer.Reference);
+            observers.Remove(observer.Reference);
             throw;
         }
 
         if (outcome == EnterOutcome.NotFound)
         {
             session.End(memberKey);
-            grains.DeleteObjectReference<IRoomMemberObserver>(observer.Reference);
+            observers.Remove(observer.Reference);
             return new EnterRoomReply(MultiplayerErrors.RoomNotFound);
         }
 
@@ -217,7 +222,9 @@ public sealed class RoomHub(
     {
         try
         {
-            await grains.GetGrain<IRoomGrain>(stay.RoomId).Leave(stay.MemberKey);
+            // What the member said before it left reaches the room first ("DisconectPlayer" above all).
+            await Session.Outbox.DrainedAsync();
+            await stay.Room.Leave(stay.MemberKey);
         }
         catch (Exception exception) when (exception is not OperationCanceledException)
         {

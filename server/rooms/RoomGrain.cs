@@ -12,6 +12,7 @@ namespace QuorvelGames.Server;
 public sealed class RoomGrain(
     RoomClock clock,
     RoomBots bots,
+    LocalObservers observers,
     IOptions<RoomServiceOptions> options,
     ILogger<RoomGrain> logger,
     [PersistentState("room", ClusterSetup.RoomStorage)] IPersistentState<RoomRecord> stored)
@@ -53,7 +54,7 @@ public sealed class RoomGrain(
             Open(member, setup);
         }
 
-        var newcomer = new RoomMember(member, _generation, OnLost);
+        var newcomer = new RoomMember(member, _generation, observers, OnLost);
         if (_started || Seated >= Capacity || _members.Count >= Capacity + MaxUnannounced)
         {
             Refuse(newcomer, _started ? "started" : "full");
@@ -76,7 +77,7 @@ public sealed class RoomGrain(
 
     public async Task Post(string memberKey, RoomMessage message)
     {
-        var member = _members.Find(m => m.Ticket.MemberKey == memberKey);
+        var member = MemberOf(memberKey);
         if (member is null)
         {
             return;
@@ -101,7 +102,7 @@ public sealed class RoomGrain(
 
     public async Task Leave(string memberKey)
     {
-        var member = _members.Find(m => m.Ticket.MemberKey == memberKey);
+        var member = MemberOf(memberKey);
         if (member is not null)
         {
             await RemoveAsync(member, RoomMessageTypes.PlayerLeft);
@@ -145,7 +146,7 @@ public sealed class RoomGrain(
 
     public async Task ExpireAway(string memberKey)
     {
-        var member = _members.Find(m => m.Ticket.MemberKey == memberKey);
+        var member = MemberOf(memberKey);
         if (member is { Away: true })
         {
             logger.TurnedAway(RoomId, member.Ticket.UserName, "did not come back in time");
@@ -155,7 +156,7 @@ public sealed class RoomGrain(
 
     public async Task ExpireSilent(string memberKey)
     {
-        var member = _members.Find(m => m.Ticket.MemberKey == memberKey);
+        var member = MemberOf(memberKey);
         if (member is { Player: null })
         {
             logger.TurnedAway(RoomId, member.Ticket.UserName, "silent for too long");
@@ -219,7 +220,7 @@ public sealed class RoomGrain(
         _players.AddRange(record.Players);
         foreach (var saved in record.Members)
         {
-            var member = new RoomMember(saved.Ticket, _generation, OnLost) { Player = _players.Find(p => p.PlayerId == saved.PlayerId) };
+            var member = new RoomMember(saved.Ticket, _generation, observers, OnLost) { Player = _players.Find(p => p.PlayerId == saved.PlayerId) };
             _members.Add(member);
             if (member.Player is null)
             {
@@ -557,6 +558,20 @@ public sealed class RoomGrain(
         member.GoAway(clock.Time.CreateTimer(
             static state => ((AwayDeadline)state!).Expire(), new AwayDeadline(this.AsReference<IRoomGrain>(), member.Ticket.MemberKey),
             TimeSpan.FromSeconds(grace), Timeout.InfiniteTimeSpan));
+    }
+
+    // A plain loop: a lambda here would cost every message a closure.
+    private RoomMember? MemberOf(string memberKey)
+    {
+        foreach (var member in _members)
+        {
+            if (member.Ticket.MemberKey == memberKey)
+            {
+                return member;
+            }
+        }
+
+        return null;
     }
 
     private IRoomDirectoryGrain Directory(string roomType) => GrainFactory.GetGrain<IRoomDirectoryGrain>(roomType);

@@ -6,7 +6,7 @@ namespace QuorvelGames.Server;
 /// room sends meanwhile is kept for it, in order, until it comes back on another node or its grace
 /// period ends.
 /// </summary>
-internal sealed class RoomMember(MemberTicket ticket, int generation, Action<RoomMember, Exception> lost)
+internal sealed class RoomMember(MemberTicket ticket, int generation, LocalObservers observers, Action<RoomMember, Exception> lost)
 {
     private readonly Action<RoomMember, Exception> _lost = lost;
 
@@ -36,8 +36,12 @@ internal sealed class RoomMember(MemberTicket ticket, int generation, Action<Roo
         }
 
         var sequence = ++_sent;
-        _unconfirmed[sequence] = message;
-        Watch(Ticket.Observer.Receive(generation, sequence, message), sequence);
+        var delivery = observers.Resolve(Ticket.Observer).Receive(generation, sequence, message);
+        if (!delivery.IsCompletedSuccessfully)
+        {
+            _unconfirmed[sequence] = message;
+            Watch(delivery, sequence);
+        }
     }
 
     public void Close()
@@ -46,7 +50,7 @@ internal sealed class RoomMember(MemberTicket ticket, int generation, Action<Roo
         GraceDeadline?.Dispose();
         if (_missed is null)
         {
-            Watch(Ticket.Observer.Closed(generation, ++_sent), sequence: 0);
+            Watch(observers.Resolve(Ticket.Observer).Closed(generation, ++_sent), sequence: 0);
         }
     }
 
@@ -81,7 +85,6 @@ internal sealed class RoomMember(MemberTicket ticket, int generation, Action<Roo
     {
         if (delivery.IsCompletedSuccessfully)
         {
-            _unconfirmed.Remove(sequence);
             return;
         }
 

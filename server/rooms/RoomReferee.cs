@@ -100,7 +100,9 @@ internal sealed class RoomReferee
             return (null, $"roll {roll} of the dice is {face}, not {die}");
         _match.Roll(die);
         _record.Events.Add(new MatchEvent(false, playerId));
-        return (new RoomMessage(RoomMessageTypes.PlayerTurn, [playerId, square, die, roll]), null);
+        // The turn's own fields (checked for shape, never changed) are shared by the relay.
+        var player = turn.Fields[0].Text == playerId ? turn.Fields[0] : playerId;
+        return (new RoomMessage(RoomMessageTypes.PlayerTurn, new RoomField[] { player, turn.Fields[1], turn.Fields[2], roll }), null);
     }
 
     public void Leave(string playerId)

@@ -1,3 +1,5 @@
+using Orleans.Serialization.Cloning;
+
 namespace QuorvelGames.Server;
 
 // The wire types live in rules, which must not know Orleans; these let grains carry them.
@@ -56,3 +58,12 @@ public sealed class RoomPlayerConverter : IConverter<RoomPlayer, RoomPlayerSurro
         PlayerIcon = value.PlayerIcon,
     };
 }
+
+// A wire message is never changed once made (a change is a new one, made with "with"), so a call
+// within a node hands it over as it is instead of copying it.
+
+[RegisterCopier]
+public sealed class RoomMessageCopier : ShallowCopier<RoomMessage>;
+
+[RegisterCopier]
+public sealed class RoomFieldCopier : ShallowCopier<RoomField>;
