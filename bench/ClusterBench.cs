@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace QuorvelGames.Bench;
 
 /// <summary>
@@ -59,13 +61,14 @@ internal static class ClusterBench
                 watch.Stop();
                 cluster.Kill(killed);
             } : null);
+        cluster.TellWarnings();
         ServerBench.Print("rooms", rooms);
         ServerBench.Print("load_average", ServerBench.LoadAverage());
         PrintNodes(cluster, watch, layout, rooms);
         if (!plan.Kill)
         {
             var figures = LoadFigures.Of(tallies, plan.Seconds);
-            Report(figures, plan.Seconds);
+            Report(figures, rooms, plan.Seconds);
             return figures;
         }
 
@@ -74,7 +77,7 @@ internal static class ClusterBench
         bool LeftOut(int room) => layout.NodeOf(room, 0, plan.Nodes) == killed;
         var kept = tallies.Where(t => !LeftOut(t.Room)).ToArray();
         var beforeKill = LoadFigures.Of([.. kept.Select(t => t with { Deliveries = [.. t.Deliveries.Where(d => d.Second < plan.Seconds / 2)] })], plan.Seconds / 2);
-        Report(beforeKill, plan.Seconds / 2);
+        Report(beforeKill, kept.Length, plan.Seconds / 2);
         ServerBench.PrintSeries("p99_by_second_with_kill", LoadFigures.Of(kept, plan.Seconds).P99BySecond);
         var whole = LoadFigures.Of(kept, plan.Seconds);
         ServerBench.Print("kill_lost", whole.Lost);
@@ -107,8 +110,10 @@ internal static class ClusterBench
         }
     }
 
-    private static void Report(LoadFigures figures, int seconds)
+    private static void Report(LoadFigures figures, int rooms, int seconds)
     {
+        // Below the pace's rate the rooms fell behind their pace: the cluster could not keep up.
+        ServerBench.Print("msgs_per_s_paced", rooms * (TurnRoom.Size - 1) * Stopwatch.Frequency / (double)TurnRoom.TicksPerRoll);
         ServerBench.Print("msgs_per_s", figures.Delivered / (double)seconds);
         ServerBench.Print("p50_ms", figures.P50Ms);
         ServerBench.Print("p99_ms", figures.P99Ms);

@@ -82,6 +82,24 @@ internal sealed class BenchCluster : IAsyncDisposable
     public double[] ResidentMegabytes() =>
         [.. _nodes.Select((n, i) => _killed.Contains(i) ? 0 : ServiceProcess.ResidentMegabytesOf(n.ProcessId))];
 
+    /// <summary>Tells on the error output what each node warned of: at scale it says what gave way.</summary>
+    public void TellWarnings()
+    {
+        for (var node = 0; node < _nodes.Count; node++)
+        {
+            var lines = _nodes[node].Output.Split('\n');
+            var warnings = lines.Select((line, at) => (line, at)).Where(l => l.line.StartsWith("warn:", StringComparison.Ordinal)
+                || l.line.StartsWith("fail:", StringComparison.Ordinal) || l.line.StartsWith("crit:", StringComparison.Ordinal)).ToArray();
+            if (warnings.Length > 0)
+            {
+                // The console log puts an entry's message on the line after its level and category.
+                var (first, at) = warnings[0];
+                var message = at + 1 < lines.Length ? lines[at + 1].Trim() : "";
+                Console.Error.WriteLine($"note: node {node} logged {warnings.Length} warnings or errors, the first: {first.Trim()} {message}");
+            }
+        }
+    }
+
     /// <summary>Ends node <paramref name="node"/> at once, as kill -9 does.</summary>
     public void Kill(int node)
     {
