@@ -47,7 +47,7 @@ internal static class ClusterBench
         var watch = new NodeWatch(cluster);
         var killed = plan.Nodes - 1;
         var halfway = plan.Seconds / 2.0;
-        var tallies = await LoadRun.RunAsync("room", cluster.Addresses, layout, rooms, plan.Seconds, watch.Start,
+        var load = await LoadRun.RunAsync("room", cluster.Addresses, layout, rooms, plan.Seconds, watch.Start,
             () =>
             {
                 if (!plan.Kill)
@@ -62,9 +62,14 @@ internal static class ClusterBench
                 cluster.Kill(killed);
             } : null);
         cluster.TellWarnings();
+        var tallies = load.Rooms;
         ServerBench.Print("rooms", rooms);
         ServerBench.Print("load_average", ServerBench.LoadAverage());
         PrintNodes(cluster, watch, layout, rooms);
+        // The generators share the machine with the nodes: what they take, the nodes cannot have.
+        ServerBench.Print("generators", load.Generators);
+        ServerBench.Print("generator_cpu_pct", load.GeneratorCpuPct);
+        ServerBench.Print("generator_rss_mb", load.GeneratorRssMb);
         if (!plan.Kill)
         {
             var figures = LoadFigures.Of(tallies, plan.Seconds);

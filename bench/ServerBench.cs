@@ -50,7 +50,7 @@ public static class ServerBench
         await using (var service = await ServiceProcess.StartAsync("room"))
         {
             var watch = new ServiceWatch(service);
-            room = LoadFigures.Of(await LoadRun.RunAsync("room", [service.Address], MemberLayout.Together, rooms, seconds, watch.Start, watch.Stop), seconds);
+            room = LoadFigures.Of((await LoadRun.RunAsync("room", [service.Address], MemberLayout.Together, rooms, seconds, watch.Start, watch.Stop)).Rooms, seconds);
             (cpuPct, allocPerMessage) = await watch.FiguresAsync(room.Delivered);
             rssMb = service.ResidentMegabytes();
             idle = await IdleConnections.RunAsync(service, TimeSpan.FromSeconds(new QuorvelGames.Server.RoomServiceOptions().Connections.LoginSeconds));
@@ -59,7 +59,7 @@ public static class ServerBench
         LoadFigures echo;
         await using (var yardstick = await ServiceProcess.StartAsync("echo"))
         {
-            echo = LoadFigures.Of(await LoadRun.RunAsync("echo", [yardstick.Address], MemberLayout.Together, rooms, seconds, () => { }, () => { }), seconds);
+            echo = LoadFigures.Of((await LoadRun.RunAsync("echo", [yardstick.Address], MemberLayout.Together, rooms, seconds, () => { }, () => { })).Rooms, seconds);
         }
 
         Print("rooms", rooms);

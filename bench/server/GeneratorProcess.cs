@@ -41,6 +41,14 @@ internal sealed class GeneratorProcess : IDisposable
         }
     }
 
+    public TimeSpan CpuTime()
+    {
+        _process.Refresh();
+        return _process.TotalProcessorTime;
+    }
+
+    public double ResidentMegabytes() => ServiceProcess.ResidentMegabytesOf(_process.Id);
+
     public void Go()
     {
         _process.StandardInput.WriteLine(Generator.Go);

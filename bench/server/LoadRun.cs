@@ -14,7 +14,7 @@ internal static class LoadRun
 
     /// <param name="layout">How a room's members are dealt over <paramref name="addresses"/>.</param>
     /// <param name="duringLoad">Runs from the start of the load, beside it (a node killed mid-run).</param>
-    public static async Task<RoomTally[]> RunAsync(string kind, Uri[] addresses, MemberLayout layout, int rooms, int seconds,
+    public static async Task<LoadResult> RunAsync(string kind, Uri[] addresses, MemberLayout layout, int rooms, int seconds,
         Action onLoadStart, Action onLoadEnd, Func<Task>? duringLoad = null)
     {
         var joining = Stopwatch.StartNew();
@@ -33,12 +33,18 @@ internal static class LoadRun
             await Console.Error.WriteLineAsync(FormattableString.Invariant(
                 $"note: {rooms * TurnRoom.Size} {kind} clients in {count} generators joined in {joining.Elapsed.TotalSeconds:0.#} s"));
             onLoadStart();
+            var cpuAtStart = generators.Select(g => g.CpuTime()).ToArray();
+            var wall = Stopwatch.StartNew();
             generators.ForEach(g => g.Go());
             var beside = duringLoad?.Invoke() ?? Task.CompletedTask;
             await Task.WhenAll(generators.Select(g => g.ExpectAsync(Generator.Played)));
             onLoadEnd();
+            var cpuUsed = generators.Select((g, i) => g.CpuTime() - cpuAtStart[i]).Sum(t => t.TotalSeconds);
+            var rssMb = generators.Sum(g => g.ResidentMegabytes());
+            var cpuPct = 100 * cpuUsed / wall.Elapsed.TotalSeconds;
             await beside;
-            return [.. (await Task.WhenAll(generators.Select(g => g.TalliesAsync()))).SelectMany(t => t)];
+            var tallies = (await Task.WhenAll(generators.Select(g => g.TalliesAsync()))).SelectMany(t => t);
+            return new LoadResult([.. tallies], count, cpuPct, rssMb);
         }
         finally
         {
@@ -46,3 +52,6 @@ internal static class LoadRun
         }
     }
 }
+
+/// <summary>What a load's rooms did, and what its generators took of the machine over the load (CPU in percent of one core).</summary>
+internal sealed record LoadResult(RoomTally[] Rooms, int Generators, double GeneratorCpuPct, double GeneratorRssMb);

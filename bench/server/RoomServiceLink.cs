@@ -5,8 +5,9 @@ namespace QuorvelGames.Bench;
 
 /// <summary>
 /// A member that plays through the room service with the game's own client, as a device does: it
-/// gives its nonce on hearing the dice's commitment, and the creator starts the private room once
-/// all four are announced. The first seat deals the room's match from the seed the start reveals.
+/// gives its nonce on hearing the dice's commitment and then announces itself, and the creator
+/// starts the private room once all four are announced. The first seat deals the room's match from
+/// the seed the start reveals.
 /// </summary>
 internal sealed class RoomServiceLink(int member, TurnRoom room, TurnSchedule schedule, Uri address, string runTag)
     : BenchLink(member, room, schedule)
@@ -42,7 +43,6 @@ internal sealed class RoomServiceLink(int member, TurnRoom room, TurnSchedule sc
             }
         });
         _room.SetMessageHandler((_, message) => Hear(message));
-        _room.Send(new RoomPlayer(PlayerId, PlayerId, "0", Seat).ToJoinMessage());
     }
 
     public override async Task StartedAsync()
@@ -80,7 +80,10 @@ internal sealed class RoomServiceLink(int member, TurnRoom room, TurnSchedule sc
                 HearTurn(message);
                 break;
             case RoomMessageTypes.DiceCommit:
+                // As the game does: the announcement follows the nonce, so the creator, who starts
+                // once all four are announced, never starts without a member's nonce.
                 _room?.Send(new RoomMessage(RoomMessageTypes.DiceNonce, [MatchDice.NewNonce()]));
+                _room?.Send(new RoomPlayer(PlayerId, PlayerId, "0", Seat).ToJoinMessage());
                 break;
             case RoomMessageTypes.JoinPlayer when RoomPlayer.TryRead(message, out var player):
                 // Every member hears the announcements in the room's order, which is the match's turn order.
