@@ -12,8 +12,9 @@ namespace QuorvelGames.Bench;
 /// of 2,000 UI objects; the desktop frame's CPU time on a board-like scene, on the home scene with
 /// the wheel spinning under a rewarded ad, and on the game's four-player match in a 1920 x 1080
 /// window, each against a bare Raylib loop drawing the same; process start to first frame of the app
-/// against a bare Raylib window; peak RSS of the app against a bare Raylib window's; window starts that
-/// did not end cleanly out of 200; the assemblies in the game's build folder.
+/// against a bare Raylib window; window starts that did not end cleanly out of 200; peak RSS of the app,
+/// at home and through a match against the computer, against a bare Raylib window's; the assemblies in
+/// the game's build folder. <c>--only frames|start|crashes|footprint</c> runs one part alone.
 /// Window figures run in child processes, under a private Xvfb when there is no display.
 /// </summary>
 internal static class EngineBench
@@ -21,12 +22,19 @@ internal static class EngineBench
     private const int rounds = 3;
     private const int startRounds = 7;
 
+    /// <summary>The parts of the bench, each of which <c>--only NAME</c> runs alone.</summary>
+    private static readonly string[] parts = ["frames", "start", "crashes", "footprint"];
+
     public static async Task<int> RunAsync(string[] args)
     {
         if (args is ["--child", var mode])
             return RenderLoops.Run(mode);
-
-        Print("headless_fps", HeadlessFps());
+        if (args is not ([] or ["--only", _]) || args is ["--only", var unknown] && !parts.Contains(unknown))
+        {
+            Console.Error.WriteLine($"usage: bench engine [--only {string.Join('|', parts)}]");
+            return 2;
+        }
+        bool Runs(string part) => args is not ["--only", var only] || only == part;
         Print("runtime_assemblies", Directory.GetFiles(GameBuildFolder(), "*.dll").Length);
 
         using var xvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? await XvfbServer.StartAsync() : null;
@@ -34,78 +42,104 @@ internal static class EngineBench
         var dataHome = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "tumbrix-bench-" + Guid.NewGuid().ToString("N"))).FullName;
         try
         {
-            var desktop = new List<Dictionary<string, double>>();
-            var bare = new List<Dictionary<string, double>>();
-            for (var i = 0; i < rounds; i++)
-            {
-                desktop.Add(Figures((await RunAsync(Bench(["--child", "desktop"]), display, dataHome)).output));
-                bare.Add(Figures((await RunAsync(Bench(["--child", "bare"]), display, dataHome)).output));
-            }
-            var desktopFrame = Median(desktop, "frame_cpu_ms");
-            var bareFrame = Median(bare, "frame_cpu_ms");
-            Print("frame_cpu_ratio", desktopFrame / bareFrame);
-            Print("frame_cpu_ms_desktop", desktopFrame);
-            Print("frame_cpu_ms_bare", bareFrame);
-            Print("draw_cpu_ms_desktop", Median(desktop, "draw_cpu_ms"));
-            Print("draw_cpu_ms_bare", Median(bare, "draw_cpu_ms"));
-
-            var home = new List<Dictionary<string, double>>();
-            var bareHome = new List<Dictionary<string, double>>();
-            for (var i = 0; i < rounds; i++)
-            {
-                home.Add(Figures((await RunAsync(Bench(["--child", "desktop-home"]), display, dataHome)).output));
-                bareHome.Add(Figures((await RunAsync(Bench(["--child", "bare-home"]), display, dataHome)).output));
-            }
-            Print("frame_cpu_ratio_home_ad_wheel", Median(home, "frame_cpu_ms") / Median(bareHome, "frame_cpu_ms"));
-            Print("frame_cpu_ms_home_ad_wheel", Median(home, "frame_cpu_ms"));
-            Print("frame_cpu_ms_home_ad_wheel_bare", Median(bareHome, "frame_cpu_ms"));
-
-            var desktopMatch = new List<Dictionary<string, double>>();
-            var bareMatch = new List<Dictionary<string, double>>();
-            for (var i = 0; i < rounds; i++)
-            {
-                desktopMatch.Add(Figures((await RunAsync(Bench(["--child", "desktop-match"]), display, dataHome)).output));
-                bareMatch.Add(Figures((await RunAsync(Bench(["--child", "bare-match"]), display, dataHome)).output));
-            }
-            Print("frame_cpu_ratio_match_1920x1080", Median(desktopMatch, "frame_cpu_ms") / Median(bareMatch, "frame_cpu_ms"));
-            Print("frame_cpu_ms_match_desktop", Median(desktopMatch, "frame_cpu_ms"));
-            Print("frame_cpu_ms_match_bare", Median(bareMatch, "frame_cpu_ms"));
-
-            // One run of each first, unmeasured: files in the page cache, and the app's startup JIT profile
-            // recorded, as on any run after the first one.
-            var appStarts = new List<double>();
-            var bareStarts = new List<double>();
-            var bareWindows = new List<Dictionary<string, double>>();
-            for (var i = -1; i < startRounds; i++)
-            {
-                var appStart = (await RunAsync(App(["--frames", "1", "--Logging:LogLevel:Tumbrix", "Debug"]), display, dataHome, FirstFrameMarker)).markerSeconds;
-                var bareStart = await RunAsync(Bench(["--child", "bare-window"]), display, dataHome, FirstFrameMarker);
-                if (i < 0)
-                    continue;
-                appStarts.Add(appStart);
-                bareStarts.Add(bareStart.markerSeconds);
-                bareWindows.Add(Figures(bareStart.output));
-            }
-            Print("first_frame_ratio", Median(appStarts) / Median(bareStarts));
-            Print("first_frame_ms_app", Median(appStarts) * 1000);
-            Print("first_frame_ms_bare", Median(bareStarts) * 1000);
-
-            Print("window_crashes", await WindowStarts.CountCrashesAsync(200));
-
-            var app = await RunAsync(App(["--frames", "600"]), display, dataHome);
-            Print("peak_rss_mb", Math.Max(app.peakRssMb, desktop.Max(d => d["rss_mb"])));
-            Print("bare_peak_rss_mb", Median(bareWindows, "rss_mb"));
-            Print("peak_rss_mb_app", app.peakRssMb);
-            Print("peak_rss_mb_board_loop", Median(desktop, "rss_mb"));
-            Print("peak_rss_mb_bare_loop", Median(bare, "rss_mb"));
-            Print("alloc_kb_per_frame_board_loop", Median(desktop, "alloc_kb_per_frame"));
-            Print("draw_alloc_bytes_per_frame_desktop", Median(desktop, "draw_alloc_bytes_per_frame"));
+            var boardLoops = Runs("frames") ? await FramesAsync(display, dataHome) : [];
+            if (Runs("start"))
+                await FirstFrameAsync(display, dataHome);
+            if (Runs("crashes"))
+                Print("window_crashes", await WindowStarts.CountCrashesAsync(200));
+            if (Runs("footprint"))
+                await FootprintAsync(display, dataHome, boardLoops);
         }
         finally
         {
             Directory.Delete(dataHome, recursive: true);
         }
         return 0;
+    }
+
+    /// <summary>Frame figures of the window loops against bare Raylib; returns the board loops' figures.</summary>
+    private static async Task<List<Dictionary<string, double>>> FramesAsync(string display, string dataHome)
+    {
+        Print("headless_fps", HeadlessFps());
+        var desktop = new List<Dictionary<string, double>>();
+        var bare = new List<Dictionary<string, double>>();
+        for (var i = 0; i < rounds; i++)
+        {
+            desktop.Add(Figures((await RunAsync(Bench(["--child", "desktop"]), display, dataHome)).output));
+            bare.Add(Figures((await RunAsync(Bench(["--child", "bare"]), display, dataHome)).output));
+        }
+        var desktopFrame = Median(desktop, "frame_cpu_ms");
+        var bareFrame = Median(bare, "frame_cpu_ms");
+        Print("frame_cpu_ratio", desktopFrame / bareFrame);
+        Print("frame_cpu_ms_desktop", desktopFrame);
+        Print("frame_cpu_ms_bare", bareFrame);
+        Print("draw_cpu_ms_desktop", Median(desktop, "draw_cpu_ms"));
+        Print("draw_cpu_ms_bare", Median(bare, "draw_cpu_ms"));
+
+        var home = new List<Dictionary<string, double>>();
+        var bareHome = new List<Dictionary<string, double>>();
+        for (var i = 0; i < rounds; i++)
+        {
+            home.Add(Figures((await RunAsync(Bench(["--child", "desktop-home"]), display, dataHome)).output));
+            bareHome.Add(Figures((await RunAsync(Bench(["--child", "bare-home"]), display, dataHome)).output));
+        }
+        Print("frame_cpu_ratio_home_ad_wheel", Median(home, "frame_cpu_ms") / Median(bareHome, "frame_cpu_ms"));
+        Print("frame_cpu_ms_home_ad_wheel", Median(home, "frame_cpu_ms"));
+        Print("frame_cpu_ms_home_ad_wheel_bare", Median(bareHome, "frame_cpu_ms"));
+
+        var desktopMatch = new List<Dictionary<string, double>>();
+        var bareMatch = new List<Dictionary<string, double>>();
+        for (var i = 0; i < rounds; i++)
+        {
+            desktopMatch.Add(Figures((await RunAsync(Bench(["--child", "desktop-match"]), display, dataHome)).output));
+            bareMatch.Add(Figures((await RunAsync(Bench(["--child", "bare-match"]), display, dataHome)).output));
+        }
+        Print("frame_cpu_ratio_match_1920x1080", Median(desktopMatch, "frame_cpu_ms") / Median(bareMatch, "frame_cpu_ms"));
+        Print("frame_cpu_ms_match_desktop", Median(desktopMatch, "frame_cpu_ms"));
+        Print("frame_cpu_ms_match_bare", Median(bareMatch, "frame_cpu_ms"));
+        Print("peak_rss_mb_board_loop", Median(desktop, "rss_mb"));
+        Print("peak_rss_mb_bare_loop", Median(bare, "rss_mb"));
+        Print("alloc_kb_per_frame_board_loop", Median(desktop, "alloc_kb_per_frame"));
+        Print("draw_alloc_bytes_per_frame_desktop", Median(desktop, "draw_alloc_bytes_per_frame"));
+        return desktop;
+    }
+
+    /// <summary>Process start to first frame drawn, of the app against a bare Raylib window.</summary>
+    private static async Task FirstFrameAsync(string display, string dataHome)
+    {
+        // One run of each first, unmeasured: files in the page cache, and the app's startup JIT profile
+        // recorded, as on any run after the first one.
+        var appStarts = new List<double>();
+        var bareStarts = new List<double>();
+        for (var i = -1; i < startRounds; i++)
+        {
+            var appStart = (await RunAsync(App(["--frames", "1", "--Logging:LogLevel:Tumbrix", "Debug"]), display, dataHome, FirstFrameMarker)).markerSeconds;
+            var bareStart = await RunAsync(Bench(["--child", "bare-window"]), display, dataHome, FirstFrameMarker);
+            if (i < 0)
+                continue;
+            appStarts.Add(appStart);
+            bareStarts.Add(bareStart.markerSeconds);
+        }
+        Print("first_frame_ratio", Median(appStarts) / Median(bareStarts));
+        Print("first_frame_ms_app", Median(appStarts) * 1000);
+        Print("first_frame_ms_bare", Median(bareStarts) * 1000);
+    }
+
+    /// <summary>
+    /// Peak resident set of the app over a run at home and over a whole match against the computer in
+    /// its window (and of the board loops, when they ran), against a bare Raylib window's.
+    /// </summary>
+    private static async Task FootprintAsync(string display, string dataHome, List<Dictionary<string, double>> boardLoops)
+    {
+        var bareWindows = new List<Dictionary<string, double>>();
+        for (var i = 0; i < startRounds; i++)
+            bareWindows.Add(Figures((await RunAsync(Bench(["--child", "bare-window"]), display, dataHome)).output));
+        var home = await RunAsync(App(["--frames", "600"]), display, dataHome);
+        var match = await RunAsync(App(["--autoplay", "computer", "--seed", "1"]), display, dataHome);
+        Print("peak_rss_mb", boardLoops.Select(d => d["rss_mb"]).Append(home.peakRssMb).Append(match.peakRssMb).Max());
+        Print("bare_peak_rss_mb", Median(bareWindows, "rss_mb"));
+        Print("peak_rss_mb_app", home.peakRssMb);
+        Print("peak_rss_mb_app_match", match.peakRssMb);
     }
 
     private static double HeadlessFps()
