@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Logging;
 using QuorvelGames.Platform;
 
 namespace QuorvelGames;
@@ -25,29 +24,15 @@ public static class GameSetup
         ResetInstances();
         engine.services.Set(settings);
         // A hand-off posted now runs once the first frame is drawn: the splash shows before anything heavy starts.
-        engine.Post(() => WarmUpArt(engine));
-        engine.LoadSceneAsync(SplashScene.name);
-    }
-
-    /// <summary>
-    /// Makes every picture and sound on a worker while the splash shows, so a later scene change does
-    /// not wait for them; whatever a scene needs sooner it makes itself.
-    /// </summary>
-    private static void WarmUpArt(Engine engine) => Task.Run(() =>
-    {
-        try
+        engine.Post(() => ArtAhead.Queue(() =>
         {
-            GameArt.Prepare();
+            var painted = GameArt.Prepare(GameArt.MenuMakers());
             _ = GameSounds.Effects;
             _ = GameSounds.Music;
-            // Painting left tens of megabytes of garbage and a heap grown to hold it: give that memory back.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        }
-        catch (Exception e)
-        {
-            engine.logger.LogError(e, "Making the pictures and sounds ahead of need failed");
-        }
-    });
+            return painted;
+        }, engine.logger));
+        engine.LoadSceneAsync(SplashScene.name);
+    }
 
     private static void ResetInstances()
     {

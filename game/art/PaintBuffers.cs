@@ -2,32 +2,50 @@ namespace QuorvelGames;
 
 /// <summary>
 /// The painters' large working buffers. A fresh large array costs more in page faults than the
-/// painting, so a couple are kept for the next painters (the smallest that fits is lent); never more,
-/// since each may be megabytes, and none once the pictures made ahead of need are done.
+/// painting, so while a batch of pictures is made a couple are kept for the next painters (the
+/// smallest that fits is lent); never more, since each may be megabytes, and none once no batch runs:
+/// a picture made on its own later gives its buffer straight back to the collector.
 /// </summary>
-internal static class PaintBuffers
+internal sealed class PaintBuffers
 {
+    /// <summary>The buffers every painter shares.</summary>
+    public static PaintBuffers shared { get; } = new();
+
     /// <summary>Below this many floats an array is cheap to make and not worth keeping.</summary>
     private const int keptFrom = 64 * 1024;
     private const int maxKept = 2;
-    private static readonly Lock gate = new();
-    private static readonly List<float[]> kept = [];
+    private readonly Lock _gate = new();
+    private readonly List<float[]> _kept = [];
+    private int _batches;
+    private int _rented;
+
+    /// <summary>How many buffers were lent so far: how many pictures were painted.</summary>
+    public int rented => _rented;
+
+    /// <summary>Keeps returned buffers for the next painters until the batch is disposed.</summary>
+    public IDisposable Batch()
+    {
+        lock (_gate)
+            _batches++;
+        return new BatchEnd(this);
+    }
 
     /// <summary>A zeroed buffer of at least <paramref name="length"/> floats.</summary>
-    public static float[] Rent(int length)
+    public float[] Rent(int length)
     {
+        Interlocked.Increment(ref _rented);
         if (length >= keptFrom)
         {
-            lock (gate)
+            lock (_gate)
             {
                 var fits = -1;
-                for (var i = 0; i < kept.Count; i++)
-                    if (kept[i].Length >= length && (fits < 0 || kept[i].Length < kept[fits].Length))
+                for (var i = 0; i < _kept.Count; i++)
+                    if (_kept[i].Length >= length && (fits < 0 || _kept[i].Length < _kept[fits].Length))
                         fits = i;
                 if (fits >= 0)
                 {
-                    var buffer = kept[fits];
-                    kept.RemoveAt(fits);
+                    var buffer = _kept[fits];
+                    _kept.RemoveAt(fits);
                     Array.Clear(buffer, 0, length);
                     return buffer;
                 }
@@ -36,30 +54,43 @@ internal static class PaintBuffers
         return new float[length];
     }
 
-    public static void Return(float[] buffer)
+    public void Return(float[] buffer)
     {
         if (buffer.Length < keptFrom)
             return;
-        lock (gate)
+        lock (_gate)
         {
-            if (kept.Count < maxKept)
+            if (_batches == 0)
+                return;
+            if (_kept.Count < maxKept)
             {
-                kept.Add(buffer);
+                _kept.Add(buffer);
                 return;
             }
             var smallest = 0;
-            for (var i = 1; i < kept.Count; i++)
-                if (kept[i].Length < kept[smallest].Length)
+            for (var i = 1; i < _kept.Count; i++)
+                if (_kept[i].Length < _kept[smallest].Length)
                     smallest = i;
-            if (kept[smallest].Length < buffer.Length)
-                kept[smallest] = buffer;
+            if (_kept[smallest].Length < buffer.Length)
+                _kept[smallest] = buffer;
         }
     }
 
-    /// <summary>Lets every kept buffer go, for the collector to take back.</summary>
-    public static void Release()
+    private void EndBatch()
     {
-        lock (gate)
-            kept.Clear();
+        lock (_gate)
+            if (--_batches == 0)
+                _kept.Clear();
+    }
+
+    private sealed class BatchEnd(PaintBuffers buffers) : IDisposable
+    {
+        private int _ended;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _ended, 1) == 0)
+                buffers.EndBatch();
+        }
     }
 }

@@ -18,7 +18,7 @@ internal sealed class Painter
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        _rgba = PaintBuffers.Rent(width * height * 4);
+        _rgba = PaintBuffers.shared.Rent(width * height * 4);
     }
 
     public int Width { get; }
@@ -106,7 +106,7 @@ internal sealed class Painter
         var picture = new Picture(Width, Height, name);
         Rows(new Bounds(0, 0, Width, Height), (y, _, _) => Unpremultiply(picture.Pixels, y));
         picture.MarkChanged();
-        PaintBuffers.Return(_rgba);
+        PaintBuffers.shared.Return(_rgba);
         _rgba = [];
         return picture;
     }

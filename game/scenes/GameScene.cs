@@ -14,10 +14,13 @@ public static class GameScene
     private const float boardTop = 430;
     private static readonly Vector2 diePlace = new(860, 1745);
 
+    /// <summary>The board theme the next match is played on: the profile's, within the themes there are.</summary>
+    public static int theme => Math.Clamp(PlayerInfo.Instance?.theme ?? 0, 0, BoardArt.ThemeCount - 1);
+
     public static IEnumerable<float> Build()
     {
         var profile = PlayerInfo.Instance;
-        var theme = Math.Clamp(profile?.theme ?? 0, 0, BoardArt.ThemeCount - 1);
+        var theme = GameScene.theme;
         var againstComputer = profile is not { playType: not PlayType.Play };
         var players = ServerCode.Instance?.joinedPlayer.Count ?? 2;
 

@@ -50,6 +50,7 @@ public static class HomeScene
         home.quitGame = SmallPanels.QuitGame(canvas, dialog);
         (home.m_messageBox, home.m_message) = NoticePanels.MessageBox(canvas);
         (home.m_loadingPanel, home.loader) = NoticePanels.Loading(canvas);
+        canvas.AddComponent<ArtAhead>().make = () => GameArt.Prepare(GameArt.MatchMakers(GameScene.theme));
         yield return 1f;
     }
 
