@@ -18,6 +18,17 @@ public static class BackdropArt
 
     public static Picture Backdrop(BackdropKind kind) => Made.Get(kind);
 
+    /// <summary>
+    /// A backdrop of its own, not kept for the rest of the run: for a scene shown once, so the picture
+    /// and its texture go with the scene.
+    /// </summary>
+    public static Picture Unkept(BackdropKind kind)
+    {
+        var picture = Make(kind);
+        picture.ReleaseAfterUpload = true;
+        return picture;
+    }
+
     private static Picture Make(BackdropKind kind)
     {
         var p = new Painter(Width, Height);

@@ -8,8 +8,7 @@ namespace QuorvelGames;
 /// </summary>
 public static class GameSounds
 {
-    private static readonly Lazy<AudioClip[]> MadeEffects = new(() =>
-        new Func<AudioClip>[] { Click, Pop, DieRoll, Ladder, Snake, Win, Lose }.AsParallel().AsOrdered().Select(make => make()).ToArray());
+    private static readonly Lazy<AudioClip[]> MadeEffects = new(MakeEffects);
 
     private static readonly Lazy<AudioClip> MadeMusic = new(MusicLoop.Make);
 
@@ -18,6 +17,15 @@ public static class GameSounds
 
     /// <summary>A cheerful 16 s loop that joins its end to its start without a seam.</summary>
     public static AudioClip Music => MadeMusic.Value;
+
+    // Side by side with the tasks' own loop: parallel queries would load a library for this alone.
+    private static AudioClip[] MakeEffects()
+    {
+        Func<AudioClip>[] makers = [Click, Pop, DieRoll, Ladder, Snake, Win, Lose];
+        var clips = new AudioClip[makers.Length];
+        Parallel.For(0, makers.Length, k => clips[k] = makers[k]());
+        return clips;
+    }
 
     private static readonly float[] Pure = [1f];
     private static readonly float[] Mallet = [1f, 0.25f, 0.1f, 0.05f];

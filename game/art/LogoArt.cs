@@ -8,11 +8,18 @@ public static class LogoArt
 {
     public const int Size = 512;
 
-    private static readonly Lazy<Picture> Made = new(Make);
+    private static readonly Lazy<Picture> Made = new(() =>
+    {
+        var logo = Make();
+        logo.ReleaseAfterUpload = true;
+        return logo;
+    });
 
+    /// <summary>The mark the scenes draw; its pixels go once it is uploaded.</summary>
     public static Picture Logo => Made.Value;
 
-    private static Picture Make()
+    /// <summary>A copy of its own, that keeps its pixels for whoever reads them.</summary>
+    public static Picture Make()
     {
         var p = new Painter(Size, Size);
         var tile = Shape.RoundRect(28, 24, 456, 456, 112);

@@ -12,7 +12,7 @@ public static class ReminderIconArt
     public static Picture Icon(string name) => name switch
     {
         "icon_0" => SmallDie(),
-        "icon_1" => LogoArt.Logo,
+        "icon_1" => LogoArt.Make(),
         _ => throw new ArgumentException($"no reminder icon is named '{name}'", nameof(name)),
     };
 

@@ -20,8 +20,9 @@ public static class SplashScene
     {
         var canvas = Ui.Canvas("Canvas");
         // The backdrop's and the logo's pictures are made after the first frame, which shows the backdrop's main colour.
+        // The backdrop is shown only here, so it goes with the scene.
         var backdrop = Ui.Backdrop(canvas, null, Color.FromRgb(0x4A22A8));
-        backdrop.gameObject.AddComponent<PictureWhenMade>().make = () => Art.backdrop(BackdropKind.Splash);
+        backdrop.gameObject.AddComponent<PictureWhenMade>().make = () => BackdropArt.Unkept(BackdropKind.Splash);
         Ui.LateImage(canvas, "Logo", () => Art.logo, Color.white.WithAlpha(0)).rect.Place(0.5f, 0.4f, 0, 0, 560, 560);
         Ui.Text(canvas, "Title", "Tumbrix", 140).rect.Place(0.5f, 0.4f, 0, 380, 900, 170);
         var bar = Ui.Image(canvas, "ProgressBar", Art.progressBack);

@@ -31,10 +31,10 @@ public sealed class PixelsAfterUploadTests
     }
 
     [Fact]
-    public void The_game_art_is_only_drawn_but_the_logo_is_also_written_out_as_a_reminder_icon()
+    public void The_game_art_is_only_drawn_but_the_reminder_icons_written_out_keep_their_pixels()
     {
-        Assert.All(GameArt.AllMakers().Select(make => make()).Where(p => p != LogoArt.Logo), p => Assert.True(p.ReleaseAfterUpload, p.Name));
-        Assert.False(LogoArt.Logo.ReleaseAfterUpload);
-        Assert.False(ReminderIconArt.Icon("icon_0").ReleaseAfterUpload);
+        Assert.All(GameArt.AllMakers().Select(make => make()), p => Assert.True(p.ReleaseAfterUpload, p.Name));
+        Assert.True(BackdropArt.Unkept(BackdropKind.Splash).ReleaseAfterUpload);
+        Assert.All(ReminderIconArt.names, name => Assert.False(ReminderIconArt.Icon(name).ReleaseAfterUpload, name));
     }
 }

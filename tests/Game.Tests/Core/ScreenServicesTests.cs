@@ -38,8 +38,8 @@ public sealed class ScreenServicesTests
     [Fact]
     public void Splash_draws_its_first_frame_from_plain_colours_and_shows_its_pictures_once_made()
     {
-        // Made beforehand, so the workers hand them over at once and the splash need not last for the painting.
-        var pictures = (BackdropArt.Backdrop(BackdropKind.Splash), LogoArt.Logo);
+        // The logo is made beforehand, so the worker hands it over at once; the backdrop is the splash's own.
+        var logoPicture = LogoArt.Logo;
         using var run = new GameRun();
 
         run.host.Step();
@@ -47,12 +47,12 @@ public sealed class ScreenServicesTests
         var logo = run.Find("Canvas/Logo").GetComponent<Image>()!;
         Assert.Equal(("Splash", null, null, 0f), (run.engine.activeScene.name, backdrop.sprite, logo.sprite, logo.color.a));
 
-        for (var frame = 0; frame < 30 && (backdrop.sprite == null || logo.sprite == null); frame++)
+        for (var frame = 0; frame < 200 && (backdrop.sprite == null || logo.sprite == null); frame++)
         {
             Thread.Sleep(5);
             run.host.Step();
         }
-        Assert.Equal(pictures, (backdrop.sprite, logo.sprite));
+        Assert.Equal(("backdrop Splash", logoPicture), (backdrop.sprite?.Name, logo.sprite));
         Assert.Equal(1f, logo.color.a);
     }
 
