@@ -15,7 +15,7 @@ namespace QuorvelGames.RoomClient;
 /// </summary>
 public sealed class SignalRMultiplayerClient : IMultiplayerClient
 {
-    private readonly HubConnection _hub;
+    private readonly Lazy<HubConnection> _link;
     private readonly Action<Action> _post;
     private readonly ILogger _logger;
     private readonly SemaphoreSlim _linkGate = new(1, 1);
@@ -33,8 +33,18 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
         ArgumentNullException.ThrowIfNull(serviceAddress);
         _post = postToMainThread ?? throw new ArgumentNullException(nameof(postToMainThread));
         _logger = logger ?? NullLogger.Instance;
+        // Built on first use: the game logs in only once its room service answers, and building the
+        // link loads its libraries, which a window's first frame need not wait for.
+        _link = new Lazy<HubConnection>(() => Build(serviceAddress));
+        _sender = Task.Run(SendLoopAsync);
+    }
+
+    private HubConnection _hub => _link.Value;
+
+    private HubConnection Build(Uri serviceAddress)
+    {
         // WebSockets straight away, and the compact binary protocol: one socket and less work per message.
-        _hub = new HubConnectionBuilder()
+        var hub = new HubConnectionBuilder()
             .WithUrl(new Uri(serviceAddress, RoomHubProtocol.Path), link =>
             {
                 link.SkipNegotiation = true;
@@ -42,22 +52,22 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
             })
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat.MessagePack)
             .Build();
-        _hub.On<string, RoomMessage>(RoomHubProtocol.RoomMessage, (key, message) =>
+        hub.On<string, RoomMessage>(RoomHubProtocol.RoomMessage, (key, message) =>
         {
             if (_rooms.TryGetValue(key, out var room))
             {
                 room.Deliver(message);
             }
         });
-        _hub.On<string>(RoomHubProtocol.RoomClosed, key =>
+        hub.On<string>(RoomHubProtocol.RoomClosed, key =>
         {
             if (_rooms.TryRemove(key, out var room))
             {
                 room.MarkClosed();
             }
         });
-        _hub.Closed += OnLinkClosed;
-        _sender = Task.Run(SendLoopAsync);
+        hub.Closed += OnLinkClosed;
+        return hub;
     }
 
     public void Authenticate(string gameId, string connectionId, IReadOnlyDictionary<string, string> arguments,
@@ -86,7 +96,8 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
     {
         _outgoing.Writer.TryComplete();
         await _sender.ConfigureAwait(false);
-        await _hub.DisposeAsync().ConfigureAwait(false);
+        if (_link.IsValueCreated)
+            await _hub.DisposeAsync().ConfigureAwait(false);
         _linkGate.Dispose();
     }
 
