@@ -79,7 +79,7 @@ internal sealed class RoomServiceProcess : IDisposable
         {
             using var child = Process.Start(StartInfo(service, address, settings, dataFolder, leases))
                 ?? throw new InvalidOperationException("the process could not be started");
-            logger.RoomServiceStarted(address, child.Id);
+            logger.RoomServiceStarted(service, address, child.Id);
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
@@ -156,8 +156,8 @@ internal sealed class RoomServiceProcess : IDisposable
 
 internal static partial class RoomServiceProcessLog
 {
-    [LoggerMessage(Level = LogLevel.Information, Message = "Nothing answered at the room service address, so this app started the room service at {Address} (process {ProcessId})")]
-    public static partial void RoomServiceStarted(this ILogger logger, Uri address, int processId);
+    [LoggerMessage(Level = LogLevel.Information, Message = "Nothing answered at the room service address, so this app started the room service {Service} at {Address} (process {ProcessId})")]
+    public static partial void RoomServiceStarted(this ILogger logger, string service, Uri address, int processId);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "The room service could not be started ({Reason}); online play uses whatever answers at its address")]
     public static partial void RoomServiceNotStarted(this ILogger logger, string reason);

@@ -17,7 +17,8 @@ public sealed record AppRun(int exitCode, string output, string errors)
 /// </summary>
 /// <param name="servesRooms">the address is the app's own room service, which it starts when nothing
 /// answers there; otherwise it is another service (<c>--server</c>), and the app starts none</param>
-public sealed class AppProcess(bool servesRooms = false) : IDisposable
+/// <param name="app">the game's assembly, when not the build beside the tests</param>
+public sealed class AppProcess(bool servesRooms = false, string? app = null) : IDisposable
 {
     /// <summary>A bound on a run, so a hung window fails the test instead of the whole run.</summary>
     private static readonly TimeSpan runLimit = TimeSpan.FromMinutes(2);
@@ -27,7 +28,7 @@ public sealed class AppProcess(bool servesRooms = false) : IDisposable
     /// <summary>The room service address of this app's runs: a free loopback port of its own.</summary>
     public Uri serverAddress { get; } = new($"http://127.0.0.1:{FreePort.Next()}");
 
-    public static string appPath => Path.Combine(AppContext.BaseDirectory, "Tumbrix.dll");
+    private readonly string _app = app ?? Path.Combine(AppContext.BaseDirectory, "Tumbrix.dll");
 
     public string ProfileFolder(string profile) => Path.Combine(dataHome, "Tumbrix", profile);
 
@@ -42,7 +43,7 @@ public sealed class AppProcess(bool servesRooms = false) : IDisposable
             UseShellExecute = false,
             WorkingDirectory = dataHome,
         };
-        start.ArgumentList.Add(appPath);
+        start.ArgumentList.Add(_app);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         ChildEnvironment.Reset(start, dataHome);
