@@ -42,9 +42,9 @@ internal static class FairDicePanel
         return panel.root;
     }
 
-    /// <summary>The control on a result panel that opens the fair dice panel.</summary>
+    /// <summary>The control on a result panel that opens the fair dice panel, under the panel's buttons and clear of its lower border.</summary>
     public static void Link(GameObject window, Action show) =>
-        MenuUi.Pill(window, "FairDice", "Fair dice", ButtonColor.Blue, show, 40).rect.Place(0.5f, 0, 0, 1003, 380, 80);
+        MenuUi.Pill(window, "FairDice", "Fair dice", ButtonColor.Blue, show, 40).rect.Place(0.5f, 0, 0, 1050, 380, 80);
 
     /// <summary>Where a histogram bar of <paramref name="height"/> sits, on the common base line.</summary>
     public static void PlaceBar(Image bar, Text count, float x, float height)

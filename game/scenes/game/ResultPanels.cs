@@ -51,7 +51,7 @@ internal static class ResultPanels
 
     private static (GameObject root, GameObject window) Panel(GameObject canvas, string name, string title, ButtonColor accent, Picture? rays)
     {
-        var panel = MenuUi.Panel(canvas, name, title, 880, 1060, accent, closable: false);
+        var panel = MenuUi.Panel(canvas, name, title, 880, 1140, accent, closable: false);
         if (rays != null)
         {
             var glow = Ui.Image(panel.window, "Rays", rays, Color.FromRgb(0xFFE27A, 0.9f));
