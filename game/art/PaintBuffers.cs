@@ -11,11 +11,11 @@ internal sealed class PaintBuffers
     /// <summary>The buffers every painter shares.</summary>
     public static PaintBuffers shared { get; } = new();
 
-    /// <summary>Below this many floats an array is cheap to make and not worth keeping.</summary>
+    /// <summary>Below this many channels an array is cheap to make and not worth keeping.</summary>
     private const int keptFrom = 64 * 1024;
     private const int maxKept = 2;
     private readonly Lock _gate = new();
-    private readonly List<float[]> _kept = [];
+    private readonly List<ushort[]> _kept = [];
     private int _batches;
     private int _rented;
 
@@ -30,8 +30,8 @@ internal sealed class PaintBuffers
         return new BatchEnd(this);
     }
 
-    /// <summary>A zeroed buffer of at least <paramref name="length"/> floats.</summary>
-    public float[] Rent(int length)
+    /// <summary>A zeroed buffer of at least <paramref name="length"/> channels.</summary>
+    public ushort[] Rent(int length)
     {
         Interlocked.Increment(ref _rented);
         if (length >= keptFrom)
@@ -51,10 +51,10 @@ internal sealed class PaintBuffers
                 }
             }
         }
-        return new float[length];
+        return new ushort[length];
     }
 
-    public void Return(float[] buffer)
+    public void Return(ushort[] buffer)
     {
         if (buffer.Length < keptFrom)
             return;

@@ -6,11 +6,15 @@ namespace QuorvelGames;
 /// <summary>
 /// A small software rasterizer. Shapes are signed distance fields, so each pixel's coverage is its
 /// distance to the edge and every edge comes out anti-aliased. Layers are composited "over" in
-/// premultiplied floats and written out as a <see cref="Picture"/> once at the end.
+/// premultiplied 16-bit channels (half the memory of floats, and still 256 steps finer than the 8 bits
+/// written out) and written out as a <see cref="Picture"/> once at the end.
 /// </summary>
 internal sealed class Painter
 {
-    private float[] _rgba;
+    /// <summary>A channel's full value in the working buffer.</summary>
+    private const float one = ushort.MaxValue;
+
+    private ushort[] _rgba;
 
     public Painter(int width, int height)
     {
@@ -93,11 +97,15 @@ internal sealed class Painter
             return;
         var i = (y * Width + x) * 4;
         var keep = 1 - a;
-        _rgba[i] = c.r * a + _rgba[i] * keep;
-        _rgba[i + 1] = c.g * a + _rgba[i + 1] * keep;
-        _rgba[i + 2] = c.b * a + _rgba[i + 2] * keep;
-        _rgba[i + 3] = a + _rgba[i + 3] * keep;
+        var px = _rgba;
+        px[i] = Over(c.r * a, px[i], keep);
+        px[i + 1] = Over(c.g * a, px[i + 1], keep);
+        px[i + 2] = Over(c.b * a, px[i + 2], keep);
+        px[i + 3] = Over(a, px[i + 3], keep);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ushort Over(float add, ushort under, float keep) => (ushort)MathF.Min(add * one + under * keep + 0.5f, one);
 
     /// <summary>Writes the result out; the painter is spent afterwards.</summary>
     public Picture ToPicture(string name)
@@ -117,14 +125,14 @@ internal sealed class Painter
         var src = _rgba;
         for (int i = y * Width * 4, end = i + Width * 4; i < end; i += 4)
         {
-            var a = src[i + 3];
-            if (a <= 1f / 512)
+            float a = src[i + 3];
+            if (a <= one / 512)
                 continue;
             var k = 255f / a;
             bytes[i] = (byte)MathF.Min(src[i] * k + 0.5f, 255f);
             bytes[i + 1] = (byte)MathF.Min(src[i + 1] * k + 0.5f, 255f);
             bytes[i + 2] = (byte)MathF.Min(src[i + 2] * k + 0.5f, 255f);
-            bytes[i + 3] = (byte)MathF.Min(a * 255f + 0.5f, 255f);
+            bytes[i + 3] = (byte)MathF.Min(a * (255f / one) + 0.5f, 255f);
         }
     }
 

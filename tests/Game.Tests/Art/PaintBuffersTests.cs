@@ -9,7 +9,7 @@ public sealed class PaintBuffersTests
     public void Within_a_batch_a_returned_buffer_is_lent_again_zeroed_and_after_it_none_is_kept()
     {
         var buffers = new PaintBuffers();
-        float[] first;
+        ushort[] first;
         using (buffers.Batch())
         {
             first = buffers.Rent(large);
