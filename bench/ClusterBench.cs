@@ -17,6 +17,7 @@ internal static class ClusterBench
     {
         ServerBench.Print("nodes", plan.Nodes);
         Console.WriteLine($"cluster: {plan.Cluster.ToString().ToLowerInvariant()}");
+        Console.WriteLine($"layout: {plan.Layout.ToString().ToLowerInvariant()}");
         var accounts = Directory.CreateTempSubdirectory("tumbrix-bench-accounts-").FullName;
         try
         {
@@ -42,7 +43,7 @@ internal static class ClusterBench
     /// <summary>One room count on a cluster of its own; the figures that decide whether it held.</summary>
     private static async Task<LoadFigures> RunAsync(ServerBenchPlan plan, int rooms, string accounts)
     {
-        var layout = plan.Kill ? MemberLayout.Together : MemberLayout.Spread;
+        var layout = plan.Layout;
         await using var cluster = await BenchCluster.StartAsync(plan.Nodes, plan.Cluster, accounts, rooms * TurnRoom.Size);
         var watch = new NodeWatch(cluster);
         var killed = plan.Nodes - 1;
@@ -65,7 +66,7 @@ internal static class ClusterBench
         var tallies = load.Rooms;
         ServerBench.Print("rooms", rooms);
         ServerBench.Print("load_average", ServerBench.LoadAverage());
-        PrintNodes(cluster, watch, layout, rooms);
+        PrintNodes(cluster, watch, layout, rooms, plan.Kill ? null : tallies, plan.Seconds);
         // The generators share the machine with the nodes: what they take, the nodes cannot have.
         ServerBench.Print("generators", load.Generators);
         ServerBench.Print("generator_cpu_pct", load.GeneratorCpuPct);
@@ -79,7 +80,7 @@ internal static class ClusterBench
 
         // The rooms whose members the killed node held lost their links (the bench's members do
         // not come back) and are left out; the figures of the others are taken before the kill.
-        bool LeftOut(int room) => layout.NodeOf(room, 0, plan.Nodes) == killed;
+        bool LeftOut(int room) => Enumerable.Range(0, TurnRoom.Size).Any(seat => layout.NodeOf(room, seat, plan.Nodes) == killed);
         var kept = tallies.Where(t => !LeftOut(t.Room)).ToArray();
         var beforeKill = LoadFigures.Of([.. kept.Select(t => t with { Deliveries = [.. t.Deliveries.Where(d => d.Second < plan.Seconds / 2)] })], plan.Seconds / 2);
         Report(beforeKill, kept.Length, plan.Seconds / 2);
@@ -97,7 +98,8 @@ internal static class ClusterBench
         return beforeKill;
     }
 
-    private static void PrintNodes(BenchCluster cluster, NodeWatch watch, MemberLayout layout, int rooms)
+    /// <param name="tallies">Without a kill, the rooms' turns, for each node's p99 over the rooms it holds.</param>
+    private static void PrintNodes(BenchCluster cluster, NodeWatch watch, MemberLayout layout, int rooms, RoomTally[]? tallies, int seconds)
     {
         var cpu = watch.CpuPercents();
         var rss = cluster.ResidentMegabytes();
@@ -112,6 +114,10 @@ internal static class ClusterBench
                 .Count(m => layout.NodeOf(m / TurnRoom.Size, m % TurnRoom.Size, cpu.Length) == node));
             ServerBench.Print(prefix + "server_cpu_pct", cpu[node]);
             ServerBench.Print(prefix + "server_rss_mb", rss[node]);
+            if (tallies is not null)
+            {
+                ServerBench.Print(prefix + "p99_ms", LoadFigures.Of([.. tallies.Where(t => layout.NodeOf(t.Room, 0, cpu.Length) == node)], seconds).P99Ms);
+            }
         }
     }
 

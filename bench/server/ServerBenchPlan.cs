@@ -4,15 +4,17 @@ namespace QuorvelGames.Bench;
 
 /// <summary>
 /// What <c>bench server</c> was asked to run: <c>--rooms N[,N...] --seconds S [--nodes N]</c>, and
-/// for several nodes <c>[--cluster redis|development] [--kill]</c>. Several room counts need
-/// several nodes: each count is a run of its own on a fresh cluster.
+/// for several nodes <c>[--cluster redis|development] [--layout spread|together] [--kill]</c>.
+/// Several room counts need several nodes: each count is a run of its own on a fresh cluster. A
+/// kill keeps a room's members together unless told otherwise, since the bench's members do not
+/// come back through another node.
 /// </summary>
-internal sealed record ServerBenchPlan(int[] RoomCounts, int Seconds, int Nodes, ClusterMode Cluster, bool Kill)
+internal sealed record ServerBenchPlan(int[] RoomCounts, int Seconds, int Nodes, ClusterMode Cluster, MemberLayout Layout, bool Kill)
 {
     public const int LongestRun = 300;
 
-    public const string Usage =
-        "usage: bench server --rooms N[,N...] --seconds S [--nodes N [--cluster redis|development] [--kill]] (S at most 300)";
+    public const string Usage = "usage: bench server --rooms N[,N...] --seconds S "
+        + "[--nodes N [--cluster redis|development] [--layout spread|together] [--kill]] (S at most 300)";
 
     public static ServerBenchPlan? Read(string[] args)
     {
@@ -21,6 +23,7 @@ internal sealed record ServerBenchPlan(int[] RoomCounts, int Seconds, int Nodes,
         var nodes = 1;
         var cluster = ClusterMode.Redis;
         var kill = false;
+        MemberLayout? layout = null;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -31,6 +34,7 @@ internal sealed record ServerBenchPlan(int[] RoomCounts, int Seconds, int Nodes,
                 "--seconds" => int.TryParse(value, CultureInfo.InvariantCulture, out seconds),
                 "--nodes" => int.TryParse(value, CultureInfo.InvariantCulture, out nodes),
                 "--cluster" => Enum.TryParse(value, ignoreCase: true, out cluster) && Enum.IsDefined(cluster),
+                "--layout" => TryLayout(value, out layout),
                 _ => false,
             };
             if (!ok)
@@ -42,7 +46,14 @@ internal sealed record ServerBenchPlan(int[] RoomCounts, int Seconds, int Nodes,
         }
 
         var sound = rooms.Length > 0 && seconds is > 0 and <= LongestRun && nodes > 0 && (nodes > 1 || (rooms.Length == 1 && !kill));
-        return sound ? new ServerBenchPlan(rooms, seconds, nodes, cluster, kill) : null;
+        var dealt = layout ?? (kill ? MemberLayout.Together : MemberLayout.Spread);
+        return sound ? new ServerBenchPlan(rooms, seconds, nodes, cluster, dealt, kill) : null;
+    }
+
+    private static bool TryLayout(string? text, out MemberLayout? layout)
+    {
+        layout = Enum.TryParse<MemberLayout>(text, ignoreCase: true, out var read) && Enum.IsDefined(read) ? read : null;
+        return layout is not null;
     }
 
     private static bool TryCounts(string? text, out int[] counts)
