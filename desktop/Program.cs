@@ -49,7 +49,8 @@ var settings = TumbrixGame.Settings(config, options.Server);
 // The settings' own room service, never one named by --server. Its data lies beside the profiles,
 // in a folder no profile can be named after.
 using var rooms = RoomServiceProcess.StartIfAbsent(options.Server == null ? RoomServiceProcess.OwnAddress(settings) : null,
-    settings, Path.Combine(Path.GetDirectoryName(paths.folder)!, ".room-service"), logging.CreateLogger<RoomServiceProcess>());
+    settings, Path.Combine(Path.GetDirectoryName(paths.folder)!, ".room-service"), logging.CreateLogger<RoomServiceProcess>(),
+    options.Headless ? null : StartupStages.firstFrameShown);
 StartupStages.Ended("settings and room service check");
 int exitCode;
 try

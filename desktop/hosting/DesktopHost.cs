@@ -83,7 +83,9 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
                 Raylib.EndDrawing();
             });
             pacer.FrameShown();
-            if (++frames == 1 && logger.IsEnabled(LogLevel.Debug))
+            if (++frames == 1)
+                StartupStages.FirstFrameShown();
+            if (frames == 1 && logger.IsEnabled(LogLevel.Debug))
             {
                 StartupStages.Ended("first frame's drawing");
                 logger.FirstFrameDrawn((long)StartupStages.now, StartupStages.Summary());

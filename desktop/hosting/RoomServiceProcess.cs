@@ -44,7 +44,8 @@ internal sealed class RoomServiceProcess : IDisposable
     /// Null <paramref name="address"/>: the game plays through another service and none is started.
     /// </summary>
     /// <param name="dataFolder">the service's accounts and leases, shared by every profile</param>
-    public static RoomServiceProcess StartIfAbsent(Uri? address, GameSettings settings, string dataFolder, ILogger logger)
+    /// <param name="notBefore">the asking and starting wait for this (a window's first frame), so they do not slow it</param>
+    public static RoomServiceProcess StartIfAbsent(Uri? address, GameSettings settings, string dataFolder, ILogger logger, Task? notBefore = null)
     {
         if (address == null)
             return new RoomServiceProcess(null, Task.FromResult(false));
@@ -59,7 +60,9 @@ internal sealed class RoomServiceProcess : IDisposable
             logger.RoomServiceNotStarted(e.Message);
             return new RoomServiceProcess(null, Task.FromResult(false));
         }
-        return new RoomServiceProcess(lease, Task.Run(() => StartAsync(address, settings, dataFolder, leases, logger)));
+        var started = (notBefore ?? Task.CompletedTask)
+            .ContinueWith(_ => StartAsync(address, settings, dataFolder, leases, logger), TaskScheduler.Default).Unwrap();
+        return new RoomServiceProcess(lease, started);
     }
 
     private static async Task<bool> StartAsync(Uri address, GameSettings settings, string dataFolder, string leases, ILogger logger)

@@ -12,6 +12,12 @@ internal static class StartupStages
 {
     private static readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
     private static readonly List<(string stage, double atMs)> marks = [];
+    private static readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Done once the window's first frame is shown.</summary>
+    public static Task firstFrameShown => firstFrame.Task;
+
+    public static void FirstFrameShown() => firstFrame.TrySetResult();
 
     /// <summary>Milliseconds since the process started.</summary>
     public static double now => (DateTime.Now - processStart).TotalMilliseconds;
