@@ -13,8 +13,8 @@ internal static class ClusterSetup
     /// <summary>The grain storage that rooms keep their state in.</summary>
     public const string RoomStorage = "rooms";
 
-    /// <summary>False for a service of one node: its rooms go with it, so they keep no record.</summary>
-    public static bool KeepsRooms(ClusterOptions cluster) => !cluster.Mode.Equals("Localhost", StringComparison.OrdinalIgnoreCase);
+    /// <summary>True for a service of one node: its rooms go with it, so they keep no record, and nothing is lost between its hub and its rooms.</summary>
+    public static bool IsOneNode(ClusterOptions cluster) => cluster.Mode.Equals("Localhost", StringComparison.OrdinalIgnoreCase);
 
     public static void Configure(ISiloBuilder silo, ClusterOptions cluster)
     {

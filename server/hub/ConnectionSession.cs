@@ -11,12 +11,12 @@ internal sealed class ConnectionSession
     private long _stays;
     private bool _ended;
 
-    public ConnectionSession(string connectionId, string address, MessageRateLimiter limiter, IHubContext<RoomHub> hub, ILogger logger)
+    public ConnectionSession(string connectionId, string address, MessageRateLimiter limiter, bool oneNode, IHubContext<RoomHub> hub, ILogger logger)
     {
         ConnectionId = connectionId;
         Address = address;
         Limiter = limiter;
-        Outbox = new RoomOutbox(this, hub, logger);
+        Outbox = new RoomOutbox(this, oneNode, hub, logger);
     }
 
     public string ConnectionId { get; }

@@ -24,7 +24,8 @@ public sealed class RoomHub(
         var rules = options.Value.Rooms;
         var address = Context.GetHttpContext()?.Connection.RemoteIpAddress?.ToString() ?? "unknown";
         var session = new ConnectionSession(
-            Context.ConnectionId, address, new MessageRateLimiter(clock.Time, rules.MessagesPerSecond, rules.MessageBurst), hubContext, logger);
+            Context.ConnectionId, address, new MessageRateLimiter(clock.Time, rules.MessagesPerSecond, rules.MessageBurst),
+            ClusterSetup.IsOneNode(options.Value.Cluster), hubContext, logger);
         Context.Items[typeof(ConnectionSession)] = session;
         ArmLoginDeadline(session);
         presence.Sessions.Add(session);

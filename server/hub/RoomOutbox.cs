@@ -7,7 +7,7 @@ namespace QuorvelGames.Server;
 /// hub hands a message over and its call ends at once, instead of holding the connection's calls
 /// until the room has it; a leave waits until what was sent before it has reached the room.
 /// </summary>
-internal sealed class RoomOutbox(ConnectionSession session, IHubContext<RoomHub> hub, ILogger logger)
+internal sealed class RoomOutbox(ConnectionSession session, bool oneNode, IHubContext<RoomHub> hub, ILogger logger)
 {
     // The connection's rate limit keeps this far off; it bounds what a room that does not answer can pile up.
     public const int MaxWaiting = 256;
@@ -75,7 +75,9 @@ internal sealed class RoomOutbox(ConnectionSession session, IHubContext<RoomHub>
             var (stay, message) = next;
             try
             {
-                await stay.Room.Post(stay.MemberKey, message);
+                // On one node the room cannot be out of reach: the message goes one way, and the loop
+                // carries on at once.
+                await (oneNode ? stay.Room.Tell(stay.MemberKey, message) : stay.Room.Post(stay.MemberKey, message));
                 continue;
             }
             catch (Exception exception) when (RoomDelivery.PassingFault(exception))

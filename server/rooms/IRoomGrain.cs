@@ -15,6 +15,13 @@ public interface IRoomGrain : IGrainWithStringKey
     /// <summary>A message from a member, already checked for shape by the hub.</summary>
     Task Post(string memberKey, RoomMessage message);
 
+    /// <summary>
+    /// <see cref="Post"/> without an answer, for a service of one node: there the room lives beside the
+    /// hub and cannot be lost on the way, and an answer would cost each message a second message.
+    /// </summary>
+    [OneWay]
+    Task Tell(string memberKey, RoomMessage message);
+
     /// <summary>The member's stay ended without a goodbye (closed by the client, or its connection ended).</summary>
     Task Leave(string memberKey);
 

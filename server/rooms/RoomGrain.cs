@@ -100,6 +100,8 @@ public sealed class RoomGrain(
         }
     }
 
+    public Task Tell(string memberKey, RoomMessage message) => Post(memberKey, message);
+
     public async Task Leave(string memberKey)
     {
         var member = MemberOf(memberKey);
@@ -279,7 +281,7 @@ public sealed class RoomGrain(
     private Task SaveAsync()
     {
         // Not even the record is built where nothing keeps it: this runs on every turn.
-        if (!ClusterSetup.KeepsRooms(options.Value.Cluster))
+        if (ClusterSetup.IsOneNode(options.Value.Cluster))
         {
             return Task.CompletedTask;
         }
