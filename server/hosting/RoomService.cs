@@ -58,6 +58,7 @@ public static class RoomService
         builder.WebHost.UseUrls(NodeUrl(options));
         builder.Logging.AddFilter("Orleans", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.Logging.AddFilter(HubCallFaults.DispatcherCategory, LogLevel.None);
         builder.Logging.AddFilter("Polly", LogLevel.Warning);
         AddServices(builder.Services, options);
         builder.UseOrleans(silo => ClusterSetup.Configure(silo, options.Cluster));
@@ -109,8 +110,10 @@ public static class RoomService
             hub.HandshakeTimeout = TimeSpan.FromSeconds(connections.HandshakeSeconds);
             hub.KeepAliveInterval = TimeSpan.FromSeconds(connections.KeepAliveSeconds);
             hub.ClientTimeoutInterval = TimeSpan.FromSeconds(connections.ClientTimeoutSeconds);
+            hub.AddFilter<HubCallFaults>();
         }).AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat.MessagePack);
         services.AddSingleton<IHubActivator<RoomHub>, RoomHubActivator>();
+        services.AddSingleton<HubCallFaults>();
         if (options.Cluster.Mode.Equals("Redis", StringComparison.OrdinalIgnoreCase))
         {
             services.AddSingleton(provider => new RedisLink(ClusterSetup.RedisConfiguration(options.Cluster),

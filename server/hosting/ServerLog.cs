@@ -87,6 +87,9 @@ internal static partial class ServerLog
     [LoggerMessage(49, LogLevel.Warning, "Room {RoomId}: dropped a message of {UserName}: {Waiting} are waiting for the room already")]
     public static partial void OutboxFull(this ILogger logger, LogText roomId, LogText userName, int waiting);
 
+    [LoggerMessage(50, LogLevel.Error, "Hub call {Method} failed")]
+    public static partial void HubCallFailed(this ILogger logger, string method, Exception exception);
+
     [LoggerMessage(60, LogLevel.Information, "No program holds a lease in {Folder} any more: stopping")]
     public static partial void NoLeaseLeft(this ILogger logger, string folder);
 }

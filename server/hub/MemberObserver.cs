@@ -20,6 +20,10 @@ internal sealed class MemberObserver(
     // In the room's order, waiting to go down the connection; null is the stay's close.
     private readonly Queue<RoomMessage?> _ready = new();
     private readonly ISingleClientProxy _client = hub.Clients.Client(session.ConnectionId);
+
+    // The room key and the message going down now: one push at a time, each done before the next
+    // begins, so the arguments can be the same array each time.
+    private readonly object?[] _arguments = [roomKey, null];
     private bool _pushing;
     private int _generation;
     private long _next = 1;
@@ -114,10 +118,16 @@ internal sealed class MemberObserver(
         }
     }
 
-    private Task PushAsync(RoomMessage message) =>
-        OwnsRoomKey()
-            ? _client.SendAsync(RoomHubProtocol.RoomMessage, roomKey, session.Identity!.Outbound(message))
-            : Task.CompletedTask;
+    private Task PushAsync(RoomMessage message)
+    {
+        if (!OwnsRoomKey())
+        {
+            return Task.CompletedTask;
+        }
+
+        _arguments[1] = session.Identity!.Outbound(message);
+        return _client.SendCoreAsync(RoomHubProtocol.RoomMessage, _arguments);
+    }
 
     private async Task CloseAsync()
     {
