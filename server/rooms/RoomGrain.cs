@@ -334,14 +334,17 @@ public sealed class RoomGrain(
         member.AnnounceDeadline?.Dispose();
         _players.Add(player);
         await SaveAsync();
-        SendAll(player.ToJoinMessage());
-        if (!IsPrivate && _players.Count == Capacity)
-        {
-            await StartAsync();
-        }
-        else
+        // The listing shows a change before anyone hears of it, so no one who has heard lists the room as it was.
+        var starts = !IsPrivate && _players.Count == Capacity;
+        if (!starts)
         {
             await PublishAsync();
+        }
+
+        SendAll(player.ToJoinMessage());
+        if (starts)
+        {
+            await StartAsync();
         }
 
         return null;
@@ -427,9 +430,9 @@ public sealed class RoomGrain(
 
         var start = _referee!.Start([.. _players.Select(p => (p.PlayerId, _members.Find(m => m.Player == p)?.Ticket.MemberKey))]);
         await SaveAsync();
+        await PublishAsync();
         SendAll(start);
         logger.RoomStarted(RoomId, _players.Count);
-        await PublishAsync();
     }
 
     private async Task<string?> RemoveAsync(RoomMember member, string noticeType)
@@ -452,18 +455,16 @@ public sealed class RoomGrain(
             await SaveAsync();
         }
 
-        if (member.Player is not null)
-        {
-            SendAll(new RoomMessage(noticeType, [RoomMessageTypes.LeavePrefix + member.Player.PlayerId]));
-        }
-
         if (_members.Count == 0)
         {
             await VanishAsync();
+            return null;
         }
-        else
+
+        await PublishAsync();
+        if (member.Player is not null)
         {
-            await PublishAsync();
+            SendAll(new RoomMessage(noticeType, [RoomMessageTypes.LeavePrefix + member.Player.PlayerId]));
         }
 
         return null;
