@@ -79,17 +79,15 @@ internal static class ClusterBench
         }
 
         // The rooms whose members the killed node held lost their links (the bench's members do
-        // not come back) and are left out; the figures of the others are taken before the kill.
+        // not come back) and are left out. The others' times are taken before the kill, their turns
+        // counted over the whole run, the kill included.
         bool LeftOut(int room) => Enumerable.Range(0, TurnRoom.Size).Any(seat => layout.NodeOf(room, seat, plan.Nodes) == killed);
         var kept = tallies.Where(t => !LeftOut(t.Room)).ToArray();
-        var beforeKill = LoadFigures.Of([.. kept.Select(t => t with { Deliveries = [.. t.Deliveries.Where(d => d.Second < plan.Seconds / 2)] })], plan.Seconds / 2);
-        Report(beforeKill, kept.Length, plan.Seconds / 2);
-        ServerBench.PrintSeries("p99_by_second_with_kill", LoadFigures.Of(kept, plan.Seconds).P99BySecond);
         var whole = LoadFigures.Of(kept, plan.Seconds);
-        ServerBench.Print("kill_lost", whole.Lost);
-        ServerBench.Print("kill_duplicated", whole.Duplicated);
-        ServerBench.Print("kill_out_of_order", whole.OutOfOrder);
-        ServerBench.Print("kill_refused", whole.Refused);
+        var beforeKill = LoadFigures.Of([.. kept.Select(t => t with { Deliveries = [.. t.Deliveries.Where(d => d.Second < plan.Seconds / 2)] })], plan.Seconds / 2)
+            with { Lost = whole.Lost, Duplicated = whole.Duplicated, OutOfOrder = whole.OutOfOrder, Refused = whole.Refused };
+        Report(beforeKill, kept.Length, plan.Seconds / 2);
+        ServerBench.PrintSeries("p99_by_second_with_kill", whole.P99BySecond);
         var recovery = Recovery.Of(tallies, LeftOut, (float)(halfway * 1000));
         ServerBench.Print("rooms_left_out", recovery.RoomsLeftOut);
         ServerBench.Print("recovery_s", recovery.RecoverySeconds);
