@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using QuorvelGames.Testing;
 
 namespace QuorvelGames.Tests.Online;
 
@@ -32,6 +33,7 @@ public sealed class ChildDevice : IDisposable
         ];
         foreach (var option in options)
             start.ArgumentList.Add(option);
+        ChildEnvironment.Reset(start, _folder);
         _process = Process.Start(start) ?? throw new InvalidOperationException("the game client did not start");
         _process.OutputDataReceived += (_, e) =>
         {

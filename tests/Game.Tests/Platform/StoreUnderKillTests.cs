@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using QuorvelGames.Platform;
+using QuorvelGames.Testing;
 
 namespace QuorvelGames.Tests.Platform;
 
@@ -58,6 +59,7 @@ public sealed class StoreUnderKillTests : IDisposable
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StoreWriter.dll"));
         start.ArgumentList.Add(storeFile);
+        ChildEnvironment.Reset(start, Path.GetDirectoryName(storeFile)!);
 
         using var child = Process.Start(start) ?? throw new InvalidOperationException("the store writer did not start");
         var first = await child.StandardOutput.ReadLineAsync()
