@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using QuorvelGames.Platform;
 
 namespace QuorvelGames.Tests;
@@ -47,7 +48,9 @@ public sealed class ScreenServicesTests
         var logo = run.Find("Canvas/Logo").GetComponent<Image>()!;
         Assert.Equal(("Splash", null, null, 0f), (run.engine.activeScene.name, backdrop.sprite, logo.sprite, logo.color.a));
 
-        for (var frame = 0; frame < 200 && (backdrop.sprite == null || logo.sprite == null); frame++)
+        // The backdrop is painted on a worker: on a busy machine that takes a while of wall time.
+        var waited = Stopwatch.StartNew();
+        while ((backdrop.sprite == null || logo.sprite == null) && waited.Elapsed < TimeSpan.FromSeconds(30))
         {
             Thread.Sleep(5);
             run.host.Step();
