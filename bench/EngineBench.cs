@@ -57,17 +57,25 @@ internal static class EngineBench
         return 0;
     }
 
+    /// <summary>Runs the game's loop and bare Raylib's in turn, <see cref="rounds"/> times each, so drift in the machine's load falls on both.</summary>
+    private static async Task<(List<Dictionary<string, double>> game, List<Dictionary<string, double>> bare)> PairedLoopsAsync(
+        string gameLoop, string bareLoop, string display, string dataHome)
+    {
+        var game = new List<Dictionary<string, double>>();
+        var bare = new List<Dictionary<string, double>>();
+        for (var i = 0; i < rounds; i++)
+        {
+            game.Add(Figures((await RunAsync(Bench(["--child", gameLoop]), display, dataHome)).output));
+            bare.Add(Figures((await RunAsync(Bench(["--child", bareLoop]), display, dataHome)).output));
+        }
+        return (game, bare);
+    }
+
     /// <summary>Frame figures of the window loops against bare Raylib; returns the board loops' figures.</summary>
     private static async Task<List<Dictionary<string, double>>> FramesAsync(string display, string dataHome)
     {
         Print("headless_fps", HeadlessFps());
-        var desktop = new List<Dictionary<string, double>>();
-        var bare = new List<Dictionary<string, double>>();
-        for (var i = 0; i < rounds; i++)
-        {
-            desktop.Add(Figures((await RunAsync(Bench(["--child", "desktop"]), display, dataHome)).output));
-            bare.Add(Figures((await RunAsync(Bench(["--child", "bare"]), display, dataHome)).output));
-        }
+        var (desktop, bare) = await PairedLoopsAsync("desktop", "bare", display, dataHome);
         var desktopFrame = Median(desktop, "frame_cpu_ms");
         var bareFrame = Median(bare, "frame_cpu_ms");
         Print("frame_cpu_ratio", desktopFrame / bareFrame);
@@ -76,24 +84,12 @@ internal static class EngineBench
         Print("draw_cpu_ms_desktop", Median(desktop, "draw_cpu_ms"));
         Print("draw_cpu_ms_bare", Median(bare, "draw_cpu_ms"));
 
-        var home = new List<Dictionary<string, double>>();
-        var bareHome = new List<Dictionary<string, double>>();
-        for (var i = 0; i < rounds; i++)
-        {
-            home.Add(Figures((await RunAsync(Bench(["--child", "desktop-home"]), display, dataHome)).output));
-            bareHome.Add(Figures((await RunAsync(Bench(["--child", "bare-home"]), display, dataHome)).output));
-        }
+        var (home, bareHome) = await PairedLoopsAsync("desktop-home", "bare-home", display, dataHome);
         Print("frame_cpu_ratio_home_ad_wheel", Median(home, "frame_cpu_ms") / Median(bareHome, "frame_cpu_ms"));
         Print("frame_cpu_ms_home_ad_wheel", Median(home, "frame_cpu_ms"));
         Print("frame_cpu_ms_home_ad_wheel_bare", Median(bareHome, "frame_cpu_ms"));
 
-        var desktopMatch = new List<Dictionary<string, double>>();
-        var bareMatch = new List<Dictionary<string, double>>();
-        for (var i = 0; i < rounds; i++)
-        {
-            desktopMatch.Add(Figures((await RunAsync(Bench(["--child", "desktop-match"]), display, dataHome)).output));
-            bareMatch.Add(Figures((await RunAsync(Bench(["--child", "bare-match"]), display, dataHome)).output));
-        }
+        var (desktopMatch, bareMatch) = await PairedLoopsAsync("desktop-match", "bare-match", display, dataHome);
         Print("frame_cpu_ratio_match_1920x1080", Median(desktopMatch, "frame_cpu_ms") / Median(bareMatch, "frame_cpu_ms"));
         Print("frame_cpu_ms_match_desktop", Median(desktopMatch, "frame_cpu_ms"));
         Print("frame_cpu_ms_match_bare", Median(bareMatch, "frame_cpu_ms"));
