@@ -148,7 +148,7 @@ public sealed partial class Autoplay(Engine engine, AutoplayMode? mode = null)
         if (!_roomAnnounced && ServerCode.Instance is { roomCode.Length: > 0 } server)
         {
             _roomAnnounced = true;
-            printLine?.Invoke("room: " + server.roomCode);
+            printLine?.Invoke("room: " + RoomCodes.Display(server.roomCode));
         }
         // One press: the room starts, and repeated asks would only count against this device's message rate.
         if (!_startPressed)
