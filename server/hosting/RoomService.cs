@@ -70,6 +70,7 @@ public static class RoomService
         var quietLimit = TimeSpan.FromSeconds(options.Connections.ClientTimeoutSeconds);
         app.MapConnections(RoomHubProtocol.Path, hub => hub
             .Use(next => connection => QuietConnections.WatchAsync(connection, next, quietLimit))
+            .Use(next => connection => RequestActivity.DetachAsync(connection, next))
             .UseHub<RoomHub>());
         app.MapGet("/probe", () => Results.Ok());
         app.MapGet("/config", (RemoteConfigFile file) => Results.Bytes(file.Read(), "application/json"));
@@ -113,6 +114,7 @@ public static class RoomService
             hub.AddFilter<HubCallFaults>();
         }).AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat.MessagePack);
         services.AddSingleton<IHubActivator<RoomHub>, RoomHubActivator>();
+        services.AddSingleton<HubLifetimeManager<RoomHub>, RoomHubConnections>();
         services.AddSingleton<HubCallFaults>();
         if (options.Cluster.Mode.Equals("Redis", StringComparison.OrdinalIgnoreCase))
         {
