@@ -11,13 +11,17 @@ internal sealed class ConnectionSession
     private long _stays;
     private bool _ended;
 
-    public ConnectionSession(string connectionId, string address, MessageRateLimiter limiter, bool oneNode, IHubContext<RoomHub> hub, ILogger logger)
+    public ConnectionSession(HubConnectionContext connection, string address, MessageRateLimiter limiter, bool oneNode, IHubContext<RoomHub> hub, ILogger logger)
     {
-        ConnectionId = connectionId;
+        Connection = connection;
+        ConnectionId = connection.ConnectionId;
         Address = address;
         Limiter = limiter;
         Outbox = new RoomOutbox(this, oneNode, hub, logger);
     }
+
+    /// <summary>SignalR's connection, to which the member's room messages are written.</summary>
+    public HubConnectionContext Connection { get; }
 
     public string ConnectionId { get; }
 

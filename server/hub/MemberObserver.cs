@@ -1,4 +1,4 @@
-using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Protocol;
 
 namespace QuorvelGames.Server;
 
@@ -8,7 +8,7 @@ namespace QuorvelGames.Server;
 /// message and goes on at once: the pushing runs on the thread pool, never inside the room's turn.
 /// </summary>
 internal sealed class MemberObserver(
-    IHubContext<RoomHub> hub, LocalObservers observers, ConnectionSession session, string roomKey, string memberKey, ILogger logger)
+    LocalObservers observers, ConnectionSession session, string roomKey, string memberKey, ILogger logger)
     : IRoomMemberObserver, IThreadPoolWorkItem
 {
     // Beyond this many early arrivals the missing one is taken as lost, so the stay does not stall.
@@ -19,11 +19,10 @@ internal sealed class MemberObserver(
 
     // In the room's order, waiting to go down the connection; null is the stay's close.
     private readonly Queue<RoomMessage?> _ready = new();
-    private readonly ISingleClientProxy _client = hub.Clients.Client(session.ConnectionId);
 
-    // The room key and the message going down now: one push at a time, each done before the next
-    // begins, so the arguments can be the same array each time.
-    private readonly object?[] _arguments = [roomKey, null];
+    // The room key and the message going down now: one push at a time, each written before the next
+    // begins, so every push can be this one invocation with its message changed.
+    private readonly InvocationMessage _push = new(RoomHubProtocol.RoomMessage, [roomKey, null]);
     private bool _pushing;
     private int _generation;
     private long _next = 1;
@@ -118,18 +117,18 @@ internal sealed class MemberObserver(
         }
     }
 
-    private Task PushAsync(RoomMessage message)
+    private ValueTask PushAsync(RoomMessage message)
     {
         if (!OwnsRoomKey())
         {
-            return Task.CompletedTask;
+            return ValueTask.CompletedTask;
         }
 
-        _arguments[1] = session.Identity!.Outbound(message);
-        return _client.SendCoreAsync(RoomHubProtocol.RoomMessage, _arguments);
+        _push.Arguments[1] = session.Identity!.Outbound(message);
+        return session.Connection.WriteAsync(_push);
     }
 
-    private async Task CloseAsync()
+    private async ValueTask CloseAsync()
     {
         var wasCurrent = session.End(memberKey);
         session.Closed(memberKey);
@@ -140,7 +139,7 @@ internal sealed class MemberObserver(
 
         if (wasCurrent || OwnsRoomKey())
         {
-            await _client.SendAsync(RoomHubProtocol.RoomClosed, roomKey);
+            await session.Connection.WriteAsync(new InvocationMessage(RoomHubProtocol.RoomClosed, [roomKey]));
         }
     }
 

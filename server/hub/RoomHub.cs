@@ -24,7 +24,7 @@ public sealed class RoomHub(
         var rules = options.Value.Rooms;
         var address = Context.GetHttpContext()?.Connection.RemoteIpAddress?.ToString() ?? "unknown";
         var session = new ConnectionSession(
-            Context.ConnectionId, address, new MessageRateLimiter(clock.Time, rules.MessagesPerSecond, rules.MessageBurst),
+            RoomHubConnections.Of(Context), address, new MessageRateLimiter(clock.Time, rules.MessagesPerSecond, rules.MessageBurst),
             ClusterSetup.IsOneNode(options.Value.Cluster), hubContext, logger);
         Context.Items[typeof(ConnectionSession)] = session;
         ArmLoginDeadline(session);
@@ -172,7 +172,7 @@ public sealed class RoomHub(
         await LeaveCurrentAsync(session);
         var identity = session.Identity!;
         var memberKey = session.NextMemberKey();
-        var observer = new MemberObserver(hubContext, observers, session, roomKey, memberKey, logger);
+        var observer = new MemberObserver(observers, session, roomKey, memberKey, logger);
         observer.Reference = observers.Add(observer);
         var room = grains.GetGrain<IRoomGrain>(roomId);
         if (!session.Begin(new RoomStay(roomId, room, roomKey, memberKey, observer)))
