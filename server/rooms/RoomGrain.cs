@@ -36,6 +36,9 @@ public sealed class RoomGrain(
 
     private string RoomId => this.GetPrimaryKeyString();
 
+    // One node keeps no record: a room that lives there dies with it.
+    private bool Stored => !ClusterSetup.IsOneNode(options.Value.Cluster);
+
     private int Seated => _members.Count(m => m.Player is not null);
 
     private bool IsPrivate =>
@@ -214,7 +217,7 @@ public sealed class RoomGrain(
         _generation = record.Generation + 1;
         _setup = record.Setup;
         // A record from before rooms had dice gets dice of its own; its members never heard a commitment.
-        _referee = record.Referee is { } referee ? RoomReferee.Restore(referee) : new RoomReferee();
+        _referee = record.Referee is { } referee ? RoomReferee.Restore(referee) : new RoomReferee(keepsEvents: true);
         _creatorUserId = record.CreatorUserId;
         _started = record.Started;
         _order = record.Order;
@@ -256,7 +259,7 @@ public sealed class RoomGrain(
     private void Open(MemberTicket creator, RoomSetup setup)
     {
         _setup = setup;
-        _referee = new RoomReferee();
+        _referee = new RoomReferee(keepsEvents: Stored);
         _creatorUserId = creator.UserId;
         if (!IsPrivate)
         {
@@ -281,7 +284,7 @@ public sealed class RoomGrain(
     private Task SaveAsync()
     {
         // Not even the record is built where nothing keeps it: this runs on every turn.
-        if (ClusterSetup.IsOneNode(options.Value.Cluster))
+        if (!Stored)
         {
             return Task.CompletedTask;
         }

@@ -9,17 +9,23 @@ namespace QuorvelGames.Server;
 internal sealed class RoomReferee
 {
     private readonly RefereeRecord _record;
+    private readonly bool _keepsEvents;
     private Match? _match;
     private MatchDice? _dice;
 
-    public RoomReferee()
-        : this(new RefereeRecord { Seed = MatchDice.NewSeed() })
+    /// <param name="keepsEvents">
+    /// Whether the record keeps the match's rolls and leaves; a room whose record is never stored
+    /// (one node) would only pile them up, one each turn.
+    /// </param>
+    public RoomReferee(bool keepsEvents)
+        : this(new RefereeRecord { Seed = MatchDice.NewSeed() }, keepsEvents)
     {
     }
 
-    private RoomReferee(RefereeRecord record)
+    private RoomReferee(RefereeRecord record, bool keepsEvents)
     {
         _record = record;
+        _keepsEvents = keepsEvents;
         Commitment = MatchDice.Commitment(record.Seed);
     }
 
@@ -36,7 +42,7 @@ internal sealed class RoomReferee
     /// <summary>The referee as it was when <paramref name="record"/> was stored, its match played again to the same point.</summary>
     public static RoomReferee Restore(RefereeRecord record)
     {
-        var referee = new RoomReferee(record);
+        var referee = new RoomReferee(record, keepsEvents: true);
         if (record.Players is { } players)
         {
             referee.Begin(players, record.Revealed);
@@ -99,7 +105,8 @@ internal sealed class RoomReferee
         if (die != face)
             return (null, $"roll {roll} of the dice is {face}, not {die}");
         _match.Roll(die);
-        _record.Events.Add(new MatchEvent(false, playerId));
+        if (_keepsEvents)
+            _record.Events.Add(new MatchEvent(false, playerId));
         // The turn's own fields (checked for shape, never changed) are shared by the relay.
         var player = turn.Fields[0].Text == playerId ? turn.Fields[0] : playerId;
         return (new RoomMessage(RoomMessageTypes.PlayerTurn, new RoomField[] { player, turn.Fields[1], turn.Fields[2], roll }), null);
@@ -110,7 +117,8 @@ internal sealed class RoomReferee
         if (_match is null)
             return;
         _match.Leave(playerId);
-        _record.Events.Add(new MatchEvent(true, playerId));
+        if (_keepsEvents)
+            _record.Events.Add(new MatchEvent(true, playerId));
     }
 
     private void Begin(IReadOnlyList<string> players, IReadOnlyList<string> nonces)

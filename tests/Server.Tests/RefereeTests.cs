@@ -116,7 +116,7 @@ public sealed class RefereeTests(ServiceFixture fixture) : IClassFixture<Service
     [Fact]
     public void A_referee_restored_from_its_record_carries_on_the_match_where_it_was()
     {
-        var referee = new RoomReferee();
+        var referee = new RoomReferee(keepsEvents: true);
         referee.TakeNonce("key-a", new RoomMessage(RoomMessageTypes.DiceNonce, ["0a0b"]));
         var start = referee.Start([("a", "key-a"), ("b", null), ("c", null)]);
         var dice = new MatchDice(MatchDice.ReadSeed(start.TextAt(0))!, ["0a0b", "", ""]);
