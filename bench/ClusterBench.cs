@@ -71,6 +71,9 @@ internal static class ClusterBench
         ServerBench.Print("generators", load.Generators);
         ServerBench.Print("generator_cpu_pct", load.GeneratorCpuPct);
         ServerBench.Print("generator_rss_mb", load.GeneratorRssMb);
+        // What a thousand rooms take of the machine, on each side: how many rooms its cores can hold.
+        ServerBench.Print("node_cores_per_1000_rooms", watch.CpuPercents().Sum() / 100 / (rooms / 1000.0));
+        ServerBench.Print("generator_cores_per_1000_rooms", load.GeneratorCpuPct / 100 / (rooms / 1000.0));
         if (!plan.Kill)
         {
             var figures = LoadFigures.Of(tallies, plan.Seconds);

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace QuorvelGames.Bench;
 
 /// <summary>
-/// The room service under the load of N rooms of four real SignalR clients playing refereed matches
+/// The room service under the load of N rooms of four clients speaking the game's SignalR protocol, playing refereed matches
 /// (a turn in each room every half second, so each member rolls about every 2 s) for S seconds,
 /// against the same load on a bare SignalR echo hub; the services and the clients' generators each
 /// run in processes of their own. Prints one figure a line as <c>name: value</c>.

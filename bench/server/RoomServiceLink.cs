@@ -1,10 +1,7 @@
-using QuorvelGames.Platform;
-using QuorvelGames.RoomClient;
-
 namespace QuorvelGames.Bench;
 
 /// <summary>
-/// A member that plays through the room service with the game's own client, as a device does: it
+/// A member that plays through the room service as the game's client speaks to it, as a device does: it
 /// gives its nonce on hearing the dice's commitment and then announces itself, and the creator
 /// starts the private room once all four are announced. The first seat deals the room's match from
 /// the seed the start reveals.
@@ -13,36 +10,40 @@ internal sealed class RoomServiceLink(int member, TurnRoom room, TurnSchedule sc
     : BenchLink(member, room, schedule)
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-    private readonly SignalRMultiplayerClient _client = new(address, action => action());
     private readonly TaskCompletionSource _everyoneKnown = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<RoomMessage> _start = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly List<string> _announced = [];
-    private IRoomConnection? _room;
+    private readonly string _roomKey = Guid.NewGuid().ToString("N");
+    private HubWire? _wire;
 
     public override async Task JoinAsync()
     {
-        var player = await Call<IMultiplayerPlayer>((ok, fail) => _client.Authenticate(BenchHosts.GameId, AuthArguments.PublicConnectionId,
-            new Dictionary<string, string>
+        // Messages of the room may come before the answer to the entry: the link hears them from the start.
+        _wire = new HubWire((key, message) =>
+        {
+            if (key == _roomKey)
+            {
+                Hear(message);
+            }
+        });
+        await _wire.ConnectAsync(address).WaitAsync(Patience);
+        var login = await _wire.InvokeAsync<AuthRequest, AuthReply>(RoomHubProtocol.Authenticate, new AuthRequest(
+            BenchHosts.GameId, AuthArguments.PublicConnectionId, new Dictionary<string, string>
             {
                 [AuthArguments.UserName] = PlayerId,
                 [AuthArguments.Password] = BenchHosts.Password,
                 [AuthArguments.Register] = AuthArguments.RegisterYes,
-            }, ok, fail));
+            })).WaitAsync(Patience);
+        Refused(login?.Error ?? (string.IsNullOrEmpty(login?.UserId) ? MultiplayerErrors.InvalidRequest : null));
         var roomId = $"{runTag}-{Room.Number}";
         var joinData = new Dictionary<string, string> { [RoomDataKeys.DeviceId] = PlayerId };
-        _room = await Call<IRoomConnection>((ok, fail) =>
-        {
-            if (Seat == 0)
-            {
-                player.CreateOrJoinRoom(roomId, "Tumbrix", visible: false,
-                    new Dictionary<string, string> { [RoomDataKeys.PlayPrivate] = RoomDataKeys.True }, joinData, ok, fail);
-            }
-            else
-            {
-                player.JoinRoom(roomId, joinData, ok, fail);
-            }
-        });
-        _room.SetMessageHandler((_, message) => Hear(message));
+        var creation = Seat == 0
+            ? new RoomCreation("Tumbrix", false, new Dictionary<string, string> { [RoomDataKeys.PlayPrivate] = RoomDataKeys.True })
+            : null;
+        var entry = await _wire.InvokeAsync<EnterRoomRequest, EnterRoomReply>(
+            Seat == 0 ? RoomHubProtocol.CreateOrJoinRoom : RoomHubProtocol.JoinRoom,
+            new EnterRoomRequest(_roomKey, roomId, joinData, creation)).WaitAsync(Patience);
+        Refused(entry is null ? MultiplayerErrors.InvalidRequest : entry.Error);
     }
 
     public override async Task StartedAsync()
@@ -56,7 +57,7 @@ internal sealed class RoomServiceLink(int member, TurnRoom room, TurnSchedule sc
 
         if (Seat == 0)
         {
-            _room!.Send(new RoomMessage(RoomMessageTypes.StartParty, [PlayerId]));
+            Send(new RoomMessage(RoomMessageTypes.StartParty, [PlayerId]));
         }
 
         var start = await _start.Task.WaitAsync(Patience);
@@ -68,9 +69,19 @@ internal sealed class RoomServiceLink(int member, TurnRoom room, TurnSchedule sc
     }
 
     public override void SendTurn(int square, int die, int roll) =>
-        _room!.Send(new RoomMessage(RoomMessageTypes.PlayerTurn, [PlayerId, square, die]));
+        Send(new RoomMessage(RoomMessageTypes.PlayerTurn, [PlayerId, square, die]));
 
-    public override ValueTask DisposeAsync() => _client.DisposeAsync();
+    public override ValueTask DisposeAsync() => _wire?.DisposeAsync() ?? ValueTask.CompletedTask;
+
+    private void Send(RoomMessage message) => _wire!.Send(RoomHubProtocol.Send, _roomKey, message);
+
+    private static void Refused(string? error)
+    {
+        if (error is not null)
+        {
+            throw new InvalidOperationException("the room service refused: " + error);
+        }
+    }
 
     private void Hear(RoomMessage message)
     {
@@ -82,8 +93,8 @@ internal sealed class RoomServiceLink(int member, TurnRoom room, TurnSchedule sc
             case RoomMessageTypes.DiceCommit:
                 // As the game does: the announcement follows the nonce, so the creator, who starts
                 // once all four are announced, never starts without a member's nonce.
-                _room?.Send(new RoomMessage(RoomMessageTypes.DiceNonce, [MatchDice.NewNonce()]));
-                _room?.Send(new RoomPlayer(PlayerId, PlayerId, "0", Seat).ToJoinMessage());
+                Send(new RoomMessage(RoomMessageTypes.DiceNonce, [MatchDice.NewNonce()]));
+                Send(new RoomPlayer(PlayerId, PlayerId, "0", Seat).ToJoinMessage());
                 break;
             case RoomMessageTypes.JoinPlayer when RoomPlayer.TryRead(message, out var player):
                 // Every member hears the announcements in the room's order, which is the match's turn order.
@@ -104,12 +115,5 @@ internal sealed class RoomServiceLink(int member, TurnRoom room, TurnSchedule sc
                 Room.Refuse();
                 break;
         }
-    }
-
-    private static Task<T> Call<T>(Action<Action<T>, Action<MultiplayerFailure>> operation)
-    {
-        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        operation(done.SetResult, failure => done.SetException(new InvalidOperationException(failure.FullText)));
-        return done.Task.WaitAsync(Patience);
     }
 }
