@@ -5,6 +5,7 @@ using QuorvelGames.Desktop;
 using QuorvelGames.Platform;
 
 StartupProfile.Start();
+GlibcMalloc.FixMmapThreshold();
 StartupStages.Ended("runtime");
 
 IConfigurationRoot config;
