@@ -31,6 +31,9 @@ public static class RoomMessageRules
         [RoomMessageTypes.DiceNonce] = [new(MatchDice.NonceBytes * 4)],
     };
 
+    /// <summary>The types of message a member may send.</summary>
+    public static IEnumerable<string> MemberTypes => Shapes.Keys;
+
     /// <summary>Why the message is refused, or null when a member may send it.</summary>
     public static string? Refusal(RoomMessage? message)
     {
