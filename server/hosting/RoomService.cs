@@ -113,6 +113,7 @@ public static class RoomService
             hub.ClientTimeoutInterval = TimeSpan.FromSeconds(connections.ClientTimeoutSeconds);
             hub.AddFilter<HubCallFaults>();
         }).AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat.MessagePack);
+        services.AddSingleton<RoomHubServices>();
         services.AddSingleton<IHubActivator<RoomHub>, RoomHubActivator>();
         services.AddSingleton<HubLifetimeManager<RoomHub>, RoomHubConnections>();
         services.AddSingleton<HubCallFaults>();

@@ -1,5 +1,4 @@
 using Microsoft.AspNetCore.SignalR;
-using Microsoft.Extensions.Options;
 
 namespace QuorvelGames.Server;
 
@@ -7,35 +6,31 @@ namespace QuorvelGames.Server;
 /// The service's one hub. It authenticates connections, checks every request and message it is
 /// given, and hands room work to the room grains, wherever in the cluster they live.
 /// </summary>
-public sealed class RoomHub(
-    AccountService accounts,
-    IGrainFactory grains,
-    IHubContext<RoomHub> hubContext,
-    RoomClock clock,
-    IOptions<RoomServiceOptions> options,
-    ClusterPresence presence,
-    LocalObservers observers,
-    ILogger<RoomHub> logger) : Hub
+public sealed class RoomHub : Hub
 {
+    private readonly RoomHubServices _services;
+
+    internal RoomHub(RoomHubServices services) => _services = services;
+
     private ConnectionSession Session => (ConnectionSession)Context.Items[typeof(ConnectionSession)]!;
 
     public override Task OnConnectedAsync()
     {
-        var rules = options.Value.Rooms;
+        var rules = _services.Options.Value.Rooms;
         var address = Context.GetHttpContext()?.Connection.RemoteIpAddress?.ToString() ?? "unknown";
         var session = new ConnectionSession(
-            RoomHubConnections.Of(Context), address, new MessageRateLimiter(clock.Time, rules.MessagesPerSecond, rules.MessageBurst),
-            ClusterSetup.IsOneNode(options.Value.Cluster), hubContext, logger);
+            RoomHubConnections.Of(Context), address, new MessageRateLimiter(_services.Clock.Time, rules.MessagesPerSecond, rules.MessageBurst),
+            ClusterSetup.IsOneNode(_services.Options.Value.Cluster), _services.HubContext, _services.Logger);
         Context.Items[typeof(ConnectionSession)] = session;
         ArmLoginDeadline(session);
-        presence.Sessions.Add(session);
+        _services.Presence.Sessions.Add(session);
         return Task.CompletedTask;
     }
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
         Session.LoginDeadline?.Dispose();
-        presence.Sessions.Remove(Session);
+        _services.Presence.Sessions.Remove(Session);
         if (Session.EndConnection() is { } stay)
         {
             await LeaveAsync(stay);
@@ -52,7 +47,7 @@ public sealed class RoomHub(
 
         // The deadline is for asking: a login that a busy service answers late is not ended for it.
         session.LoginDeadline?.Dispose();
-        var reply = await accounts.AuthenticateAsync(request, session.Address, Context.ConnectionAborted);
+        var reply = await _services.Accounts.AuthenticateAsync(request, session.Address, Context.ConnectionAborted);
         if (reply.UserId is not null)
         {
             session.Identity = new MemberIdentity(reply.UserId, request.Arguments[AuthArguments.UserName]);
@@ -73,7 +68,7 @@ public sealed class RoomHub(
             return new RoomListReply(null, error);
         }
 
-        var found = await grains.GetGrain<IRoomDirectoryGrain>(request.RoomType)
+        var found = await _services.Grains.GetGrain<IRoomDirectoryGrain>(request.RoomType)
             .Find(new Dictionary<string, string>(request.Criteria), request.Limit, request.Offset);
         return new RoomListReply(
             found.Select(room => new RoomInfo(room.RoomId, request.RoomType, room.RoomData, room.MemberCount, RoomGrain.Capacity)).ToList(),
@@ -97,7 +92,7 @@ public sealed class RoomHub(
         {
             if (error != MultiplayerErrors.TooManyRequests)
             {
-                logger.MessageOutsideSession(session.ConnectionId, error);
+                _services.Logger.MessageOutsideSession(session.ConnectionId, error);
             }
 
             return;
@@ -111,7 +106,7 @@ public sealed class RoomHub(
 
         if (RoomMessageRules.Refusal(message) is { } refusal)
         {
-            logger.MessageRefused(stay.RoomId, message?.Type, session.Identity?.UserName, refusal);
+            _services.Logger.MessageRefused(stay.RoomId, message?.Type, session.Identity?.UserName, refusal);
             if (message?.Type == RoomMessageTypes.JoinPlayer)
             {
                 // Left unanswered, a device whose announcement is refused would wait in the room for ever.
@@ -126,7 +121,7 @@ public sealed class RoomHub(
 
         if (!session.Outbox.Post(stay, session.Identity!.Inbound(message)))
         {
-            logger.OutboxFull(stay.RoomId, session.Identity.UserName, RoomOutbox.MaxWaiting);
+            _services.Logger.OutboxFull(stay.RoomId, session.Identity.UserName, RoomOutbox.MaxWaiting);
         }
     }
 
@@ -148,7 +143,7 @@ public sealed class RoomHub(
             return new EnterRoomReply(error);
         }
 
-        var room = grains.GetGrain<IRoomGrain>(request.RoomId);
+        var room = _services.Grains.GetGrain<IRoomGrain>(request.RoomId);
         return await AttachAsync(request.RoomId, request.RoomKey, request.StayToken, room.Resume);
     }
 
@@ -160,7 +155,7 @@ public sealed class RoomHub(
             return new EnterRoomReply(error);
         }
 
-        var room = grains.GetGrain<IRoomGrain>(request.RoomId);
+        var room = _services.Grains.GetGrain<IRoomGrain>(request.RoomId);
         return await AttachAsync(request.RoomId, request.RoomKey, StayToken.New(), ticket => room.Enter(ticket, setup));
     }
 
@@ -172,32 +167,32 @@ public sealed class RoomHub(
         await LeaveCurrentAsync(session);
         var identity = session.Identity!;
         var memberKey = session.NextMemberKey();
-        var observer = new MemberObserver(observers, session, roomKey, memberKey, logger);
-        observer.Reference = observers.Add(observer);
-        var room = grains.GetGrain<IRoomGrain>(roomId);
+        var observer = new MemberObserver(_services.Observers, session, roomKey, memberKey, _services.Logger);
+        observer.Reference = _services.Observers.Add(observer);
+        var room = _services.Grains.GetGrain<IRoomGrain>(roomId);
         if (!session.Begin(new RoomStay(roomId, room, roomKey, memberKey, observer)))
         {
-            observers.Remove(observer.Reference);
+            _services.Observers.Remove(observer.Reference);
             return new EnterRoomReply(MultiplayerErrors.ConnectionLost);
         }
 
         EnterOutcome outcome;
         try
         {
-            outcome = await enter(new MemberTicket(memberKey, identity.UserId, identity.UserName, observer.Reference, presence.Node,
+            outcome = await enter(new MemberTicket(memberKey, identity.UserId, identity.UserName, observer.Reference, _services.Presence.Node,
                 identity.PublicId, StayToken.Hash(stayToken)));
         }
         catch
         {
             session.End(memberKey);
-            observers.Remove(observer.Reference);
+            _services.Observers.Remove(observer.Reference);
             throw;
         }
 
         if (outcome == EnterOutcome.NotFound)
         {
             session.End(memberKey);
-            observers.Remove(observer.Reference);
+            _services.Observers.Remove(observer.Reference);
             return new EnterRoomReply(MultiplayerErrors.RoomNotFound);
         }
 
@@ -230,7 +225,7 @@ public sealed class RoomHub(
         catch (Exception exception) when (exception is not OperationCanceledException)
         {
             // The room finds out by itself: its next delivery to this stay fails.
-            logger.LeaveFailed(Context.ConnectionId, stay.RoomId, exception);
+            _services.Logger.LeaveFailed(Context.ConnectionId, stay.RoomId, exception);
         }
     }
 
@@ -238,14 +233,15 @@ public sealed class RoomHub(
     private void ArmLoginDeadline(ConnectionSession session)
     {
         var context = Context;
-        session.LoginDeadline = clock.Time.CreateTimer(_ =>
+        var logger = _services.Logger;
+        session.LoginDeadline = _services.Clock.Time.CreateTimer(_ =>
         {
             if (session.Identity is null)
             {
                 logger.LoginTooLate(context.ConnectionId, session.Address);
                 context.Abort();
             }
-        }, null, TimeSpan.FromSeconds(options.Value.Connections.LoginSeconds), Timeout.InfiniteTimeSpan);
+        }, null, TimeSpan.FromSeconds(_services.Options.Value.Connections.LoginSeconds), Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>Null when the call may go ahead, else the error to answer with.</summary>
@@ -271,7 +267,7 @@ public sealed class RoomHub(
         {
             if (floodBegins)
             {
-                logger.FloodBegins(session.ConnectionId, session.Identity?.UserName);
+                _services.Logger.FloodBegins(session.ConnectionId, session.Identity?.UserName);
             }
 
             return true;
@@ -279,7 +275,7 @@ public sealed class RoomHub(
 
         if (refusedBefore > 0)
         {
-            logger.FloodEnds(session.ConnectionId, refusedBefore);
+            _services.Logger.FloodEnds(session.ConnectionId, refusedBefore);
         }
 
         return false;
