@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace QuorvelGames.Bench;
 
@@ -18,6 +19,7 @@ internal static class ClusterBench
         ServerBench.Print("nodes", plan.Nodes);
         Console.WriteLine($"cluster: {plan.Cluster.ToString().ToLowerInvariant()}");
         Console.WriteLine($"layout: {plan.Layout.ToString().ToLowerInvariant()}");
+        Console.WriteLine($"node_spin_limit: {plan.NodeSpinLimit?.ToString(CultureInfo.InvariantCulture) ?? "default"}");
         var accounts = Directory.CreateTempSubdirectory("tumbrix-bench-accounts-").FullName;
         try
         {
@@ -44,7 +46,7 @@ internal static class ClusterBench
     private static async Task<LoadFigures> RunAsync(ServerBenchPlan plan, int rooms, string accounts)
     {
         var layout = plan.Layout;
-        await using var cluster = await BenchCluster.StartAsync(plan.Nodes, plan.Cluster, accounts, rooms * TurnRoom.Size);
+        await using var cluster = await BenchCluster.StartAsync(plan.Nodes, plan.Cluster, accounts, rooms * TurnRoom.Size, plan.NodeSpinLimit);
         var watch = new NodeWatch(cluster);
         var killed = plan.Nodes - 1;
         var halfway = plan.Seconds / 2.0;

@@ -13,6 +13,9 @@ namespace QuorvelGames.Bench;
 /// </summary>
 internal sealed class BenchCluster : IAsyncDisposable
 {
+    /// <summary>How long an idle pool thread spins before it sleeps (the runtime's default is 70).</summary>
+    public const string SpinLimitVariable = "DOTNET_ThreadPool_UnfairSemaphoreSpinLimit";
+
     private readonly List<NodeProcess> _nodes;
     private readonly RedisServer? _redis;
     private readonly string _data;
@@ -28,7 +31,8 @@ internal sealed class BenchCluster : IAsyncDisposable
     public Uri[] Addresses => [.. _nodes.Select(n => n.Address)];
 
     /// <param name="clients">Every client of the load: a node must be able to take them all.</param>
-    public static async Task<BenchCluster> StartAsync(int size, ClusterMode mode, string accounts, int clients)
+    /// <param name="spinLimit">The nodes' thread pool spin limit; null leaves the runtime's own.</param>
+    public static async Task<BenchCluster> StartAsync(int size, ClusterMode mode, string accounts, int clients, int? spinLimit)
     {
         var redis = mode == ClusterMode.Redis ? await RedisServer.StartAsync() : null;
         var primary = FreePort.Next();
@@ -36,7 +40,7 @@ internal sealed class BenchCluster : IAsyncDisposable
         var cluster = new BenchCluster([], redis, accounts);
         try
         {
-            await cluster.StartNodesAsync(size, primary, clusterId, clients);
+            await cluster.StartNodesAsync(size, primary, clusterId, clients, spinLimit);
             return cluster;
         }
         catch
@@ -47,11 +51,14 @@ internal sealed class BenchCluster : IAsyncDisposable
     }
 
     // The primary of development clustering first: the others join through it.
-    private async Task StartNodesAsync(int size, int primary, string clusterId, int clients)
+    private async Task StartNodesAsync(int size, int primary, string clusterId, int clients, int? spinLimit)
     {
         // Every bench client comes from this machine's one address: the caps are raised to the load
         // through the nodes' settings, as an operator behind a proxy would raise them.
         var cap = clients.ToString(CultureInfo.InvariantCulture);
+        var environment = spinLimit is { } limit
+            ? new Dictionary<string, string> { [SpinLimitVariable] = limit.ToString(CultureInfo.InvariantCulture) }
+            : [];
         for (var node = 0; node < size; node++)
         {
             var settings = new Dictionary<string, string>
@@ -70,7 +77,7 @@ internal sealed class BenchCluster : IAsyncDisposable
                 ["Cluster:PrimarySiloPort"] = primary.ToString(CultureInfo.InvariantCulture),
                 ["Cluster:SiloPort"] = (node == 0 ? primary : FreePort.Next()).ToString(CultureInfo.InvariantCulture),
             };
-            _nodes.Add(await NodeProcess.StartAsync(settings, "--Logging:LogLevel:Default", "Warning"));
+            _nodes.Add(await NodeProcess.StartAsync(settings, environment, "--Logging:LogLevel:Default", "Warning"));
         }
     }
 

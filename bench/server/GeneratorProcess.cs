@@ -24,7 +24,7 @@ internal sealed class GeneratorProcess : IDisposable
         };
         // Idle pool threads sleep at once instead of spinning: the generators share the machine's
         // cores with the service they measure, and the spinning was over a third of their CPU.
-        start.Environment["DOTNET_ThreadPool_UnfairSemaphoreSpinLimit"] = "0";
+        start.Environment[BenchCluster.SpinLimitVariable] = "0";
         start.ArgumentList.Add(typeof(GeneratorProcess).Assembly.Location);
         foreach (var arg in job.ToArguments())
         {

@@ -38,7 +38,13 @@ public sealed class NodeProcess : IAsyncDisposable
     }
 
     /// <param name="arguments">Further command-line arguments, as they are.</param>
-    public static async Task<NodeProcess> StartAsync(IReadOnlyDictionary<string, string> settings, params string[] arguments)
+    public static Task<NodeProcess> StartAsync(IReadOnlyDictionary<string, string> settings, params string[] arguments) =>
+        StartAsync(settings, new Dictionary<string, string>(), arguments);
+
+    /// <param name="environment">Variables the node gets beside the few it always has (runtime settings, for example).</param>
+    /// <param name="arguments">Further command-line arguments, as they are.</param>
+    public static async Task<NodeProcess> StartAsync(IReadOnlyDictionary<string, string> settings,
+        IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -69,6 +75,11 @@ public sealed class NodeProcess : IAsyncDisposable
         }
 
         start.Environment["DOTNET_NOLOGO"] = "1";
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started");
         var output = new StringBuilder();
         var address = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
