@@ -16,6 +16,7 @@ namespace QuorvelGames.RoomClient;
 public sealed class SignalRMultiplayerClient : IMultiplayerClient
 {
     private readonly Lazy<HubConnection> _link;
+    private readonly HttpLogin _login;
     private readonly Action<Action> _post;
     private readonly ILogger _logger;
     private readonly SemaphoreSlim _linkGate = new(1, 1);
@@ -36,6 +37,7 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
         // Built on first use: the game logs in only once its room service answers, and building the
         // link loads its libraries, which a window's first frame need not wait for.
         _link = new Lazy<HubConnection>(() => Build(serviceAddress));
+        _login = new HttpLogin(serviceAddress);
         _sender = Task.Run(SendLoopAsync);
     }
 
@@ -76,19 +78,12 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
         var request = new AuthRequest(gameId, connectionId, new Dictionary<string, string>(arguments));
         Run(async () =>
         {
-            await _linkGate.WaitAsync().ConfigureAwait(false);
-            try
-            {
-                await StartLinkAsync().ConfigureAwait(false);
-                var userId = await AuthenticateLinkAsync(request).ConfigureAwait(false);
-                // Later logins on this link reuse these, so registration must not be repeated.
-                _credentials = request with { Arguments = WithoutRegistration(request.Arguments) };
-                return (IMultiplayerPlayer)new SignalRMultiplayerPlayer(this, userId);
-            }
-            finally
-            {
-                _linkGate.Release();
-            }
+            // Over plain HTTP: a device that never joins a room never loads the link's libraries.
+            // The link logs in with the same credentials once a room operation needs it.
+            var userId = await _login.LogInAsync(request).ConfigureAwait(false);
+            // Later logins reuse these, so registration must not be repeated.
+            _credentials = request with { Arguments = WithoutRegistration(request.Arguments) };
+            return (IMultiplayerPlayer)new SignalRMultiplayerPlayer(this, userId);
         }, onSuccess, onFailure);
     }
 
@@ -98,6 +93,7 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
         await _sender.ConfigureAwait(false);
         if (_link.IsValueCreated)
             await _hub.DisposeAsync().ConfigureAwait(false);
+        _login.Dispose();
         _linkGate.Dispose();
     }
 
@@ -161,7 +157,7 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
             {
                 failure = new MultiplayerFailure(refusal.Message, refusal.Message);
             }
-            catch (Exception exception) when (_hub.State != HubConnectionState.Connected)
+            catch (Exception exception) when (!LinkConnected)
             {
                 failure = MultiplayerFailure.FromException(
                     _credentials is null ? MultiplayerErrors.Unreachable : MultiplayerErrors.ConnectionLost, exception);
@@ -174,6 +170,8 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
             _post(() => onFailure(failure));
         });
     }
+
+    private bool LinkConnected => _link.IsValueCreated && _hub.State == HubConnectionState.Connected;
 
     private async Task EnsureSessionAsync()
     {
@@ -281,7 +279,4 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
             }
         }
     }
-
-    /// <summary>A failure the service answered with, carrying its message.</summary>
-    private sealed class ServiceRefusal(string message) : Exception(message);
 }

@@ -21,6 +21,12 @@ public sealed class AccountOptions
     /// <summary>The longest delay that repeated failures earn.</summary>
     public int MaxDelaySeconds { get; set; } = 30;
 
+    /// <summary>Logins over HTTP that one address may make each second, once its burst is spent.</summary>
+    public int LoginsPerSecond { get; set; } = 20;
+
+    /// <summary>Logins over HTTP that one address may make at once.</summary>
+    public int LoginBurst { get; set; } = 100;
+
     /// <summary>How long failures are remembered after the last one.</summary>
     public int FailureMemorySeconds { get; set; } = 900;
 }

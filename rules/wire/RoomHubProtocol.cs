@@ -6,6 +6,9 @@ public static class RoomHubProtocol
     /// <summary>Path of the hub below the service's base address.</summary>
     public const string Path = "/rooms";
 
+    /// <summary>Path below the service's base address where a device logs in over plain HTTP (POST, JSON).</summary>
+    public const string LoginPath = "/login";
+
     // Client to service.
     public const string Authenticate = "Authenticate";
     public const string ListRooms = "ListRooms";

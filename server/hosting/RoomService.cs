@@ -67,11 +67,13 @@ public static class RoomService
         var app = builder.Build();
         await app.Services.GetRequiredService<AccountStore>().InitializeAsync(cancellationToken);
         app.UseWhen(context => context.Request.Path.StartsWithSegments(RoomHubProtocol.Path), hub => hub.UseMiddleware<ConnectionCaps>());
+        app.UseRateLimiter();
         var quietLimit = TimeSpan.FromSeconds(options.Connections.ClientTimeoutSeconds);
         app.MapConnections(RoomHubProtocol.Path, hub => hub
             .Use(next => connection => QuietConnections.WatchAsync(connection, next, quietLimit))
             .Use(next => connection => RequestActivity.DetachAsync(connection, next))
             .UseHub<RoomHub>());
+        app.MapLogin();
         app.MapGet("/probe", () => Results.Ok());
         app.MapGet("/config", (RemoteConfigFile file) => Results.Bytes(file.Read(), "application/json"));
         app.MapHouseAds();
@@ -94,6 +96,7 @@ public static class RoomService
         services.AddSingleton<LocalObservers>();
         services.AddHostedService<NodeWatch>();
         services.AddSingleton<AccountService>();
+        services.AddLoginLimits(options.Accounts);
         services.AddSingleton(provider => new RemoteConfigFile(
             Path.Combine(options.ResolvedDataDirectory, options.RemoteConfigFile),
             provider.GetRequiredService<ILogger<RemoteConfigFile>>()));
