@@ -38,10 +38,11 @@ internal sealed class RoomMessageFormatter : IMessagePackFormatter<RoomMessage?>
             return;
         }
 
+        // By index: a foreach over the list would box its enumerator for every message written.
         writer.WriteArrayHeader(value.Fields.Count);
-        foreach (var field in value.Fields)
+        for (var i = 0; i < value.Fields.Count; i++)
         {
-            RoomFieldFormatter.Instance.Serialize(ref writer, field, options);
+            RoomFieldFormatter.Instance.Serialize(ref writer, value.Fields[i], options);
         }
     }
 
