@@ -71,7 +71,7 @@ public static class RoomService
         var quietLimit = TimeSpan.FromSeconds(options.Connections.ClientTimeoutSeconds);
         app.MapConnections(RoomHubProtocol.Path, hub => hub
             .Use(next => connection => QuietConnections.WatchAsync(connection, next, quietLimit))
-            .Use(next => connection => RequestActivity.DetachAsync(connection, next))
+            .Use(next => connection => EmptyExecutionContext.RunAsync(connection, next))
             .UseHub<RoomHub>());
         app.MapLogin();
         app.MapGet("/probe", () => Results.Ok());
