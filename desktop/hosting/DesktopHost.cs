@@ -62,6 +62,7 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
         StartupStages.Ended("engine and sound");
         var autoplay = options.Autoplay is { } mode ? new AutoplayRun(engine, mode, logger) : null;
         var frames = 0;
+        Scene? shownScene = null;
         while (!Raylib.WindowShouldClose() && !engine.quitRequested && autoplay is not { finished: true })
         {
             // While autoplay holds the pointer, the mouse must not move it.
@@ -75,6 +76,11 @@ internal sealed class DesktopHost(DesktopOptions options, HostedGame game, ILogg
             {
                 if (frames == 0)
                     StartupStages.Ended("splash scene");
+                if (engine.activeScene != shownScene)
+                {
+                    shownScene = engine.activeScene;
+                    renderer.SceneShown();
+                }
                 engine.ui.Collect(list);
                 var offset = shake.Advance(delta, engine.screenSize.y);
                 Raylib.BeginDrawing();

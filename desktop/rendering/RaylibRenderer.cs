@@ -44,6 +44,9 @@ internal sealed class RaylibRenderer : IDisposable
         _layouts.EndFrame();
     }
 
+    /// <summary>Call before drawing the first frame of another scene, so the textures only the last one drew can go.</summary>
+    public void SceneShown() => _textures.SceneShown();
+
     internal static RColor ToRaylib(PColor c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

@@ -9,21 +9,33 @@ namespace QuorvelGames.Desktop;
 /// GPU textures of pictures, uploaded the first time a picture is drawn and again when its
 /// <see cref="Picture.Version"/> changes. Entries follow the picture's life: once the game lets a
 /// picture go, its texture is unloaded on the next sweep (on the render thread, where GL lives).
+/// A scene's large pictures that can be remade lose their texture soon after another scene shows
+/// without them, and are painted and uploaded again when drawn again.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     public const int SweepEveryFrames = 240;
+
+    /// <summary>Frames a new scene has to draw what it shows at once, panels fading in included.</summary>
+    public const int SceneSettleFrames = 30;
+
+    /// <summary>Smaller textures stay: they are a small part of the whole and often drawn again in the next scene's panels.</summary>
+    public const int ReleasedFromBytes = 256 * 1024;
 
     private sealed class Entry
     {
         public Texture2D texture;
         public int version;
         public bool unloaded;
+        public int lastDrawn;
     }
 
     private readonly ConditionalWeakTable<Picture, Entry> _entries = [];
     private readonly List<(WeakReference<Picture> picture, Entry entry)> _all = [];
     private int _frame;
+    private int _sceneShownAt;
+    private int _previousSceneShownAt;
+    private bool _releaseDue;
 
     public int count => _all.Count;
 
@@ -35,11 +47,28 @@ internal sealed class TextureCache : IDisposable
             _entries.Add(picture, entry);
             _all.Add((new WeakReference<Picture>(picture), entry));
         }
+        else if (entry.unloaded)
+        {
+            // Usually painted already: asking the art for the picture paints it again, ahead on a worker or while the scene is built.
+            picture.RestorePixels();
+            entry.texture = Upload(picture);
+            entry.version = picture.Version;
+            entry.unloaded = false;
+        }
         else if (entry.version != picture.Version)
         {
             Refresh(entry, picture);
         }
+        entry.lastDrawn = _frame;
         return entry.texture;
+    }
+
+    /// <summary>Call when another scene shows: the last one's textures that this one does not draw go shortly after.</summary>
+    public void SceneShown()
+    {
+        _previousSceneShownAt = _sceneShownAt;
+        _sceneShownAt = _frame;
+        _releaseDue = true;
     }
 
     private static unsafe void Refresh(Entry entry, Picture picture)
@@ -83,7 +112,10 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Call once a frame; every so often unloads the textures of pictures that are gone.</summary>
     public void EndFrame()
     {
-        if (++_frame % SweepEveryFrames != 0)
+        ++_frame;
+        if (_releaseDue && _frame >= _sceneShownAt + SceneSettleFrames)
+            ReleaseSceneLeft();
+        if (_frame % SweepEveryFrames != 0)
             return;
         _all.RemoveAll(item =>
         {
@@ -92,6 +124,23 @@ internal sealed class TextureCache : IDisposable
             Unload(item.entry);
             return true;
         });
+    }
+
+    /// <summary>Textures drawn in the scene left and not since the new one showed, whose pictures can paint them again.</summary>
+    private void ReleaseSceneLeft()
+    {
+        _releaseDue = false;
+        foreach (var (weak, entry) in _all)
+        {
+            if (entry.unloaded || entry.lastDrawn < _previousSceneShownAt || entry.lastDrawn >= _sceneShownAt)
+                continue;
+            if (!weak.TryGetTarget(out var picture) || !picture.CanBeRemade || picture.HasPixels)
+                continue;
+            if (entry.texture.Width * entry.texture.Height * 4 < ReleasedFromBytes)
+                continue;
+            Unload(entry);
+            picture.TextureReleased();
+        }
     }
 
     private static void Unload(Entry entry)

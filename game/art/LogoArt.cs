@@ -12,11 +12,19 @@ public static class LogoArt
     {
         var logo = Make();
         logo.ReleaseAfterUpload = true;
+        logo.Remake = Make;
         return logo;
     });
 
-    /// <summary>The mark the scenes draw; its pixels go once it is uploaded.</summary>
-    public static Picture Logo => Made.Value;
+    /// <summary>The mark the scenes draw; its pixels go once it is uploaded, and come again when it is asked for after its texture went.</summary>
+    public static Picture Logo
+    {
+        get
+        {
+            Made.Value.RestorePixels();
+            return Made.Value;
+        }
+    }
 
     /// <summary>A copy of its own, that keeps its pixels for whoever reads them.</summary>
     public static Picture Make()

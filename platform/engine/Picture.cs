@@ -16,7 +16,9 @@ public sealed class Picture
         _pixels = new byte[width * height * 4];
     }
 
+    private readonly Lock _gate = new();
     private byte[]? _pixels;
+    private bool _textureReleased;
 
     public string Name { get; }
     public int Width { get; private set; }
@@ -33,6 +35,39 @@ public sealed class Picture
 
     /// <summary>False once the pixels were let go after the upload; <see cref="Replace"/> gives it new ones.</summary>
     public bool HasPixels => _pixels != null;
+
+    /// <summary>
+    /// Paints the picture again from its maker. With it, a renderer may let the texture of a picture
+    /// whose pixels went after upload go too while no scene draws it.
+    /// </summary>
+    public Func<Picture>? Remake { get; set; }
+
+    /// <summary>Whether the pixels can be had again once they and the texture are gone.</summary>
+    public bool CanBeRemade => Remake != null && ReleaseAfterUpload;
+
+    /// <summary>A renderer calls this when it lets the texture go; the next draw needs <see cref="RestorePixels"/>.</summary>
+    public void TextureReleased()
+    {
+        lock (_gate)
+            _textureReleased = true;
+    }
+
+    /// <summary>
+    /// Paints the pixels again when they went with the texture (any thread: a worker does it ahead of
+    /// the scene that shows the picture); does nothing while the texture or the pixels are there.
+    /// </summary>
+    public void RestorePixels()
+    {
+        lock (_gate)
+        {
+            if (!_textureReleased || _pixels != null || Remake == null)
+                return;
+            var again = Remake();
+            if (again.Width != Width || again.Height != Height)
+                throw new InvalidOperationException($"picture '{Name}' was remade at {again.Width}x{again.Height}, not {Width}x{Height}");
+            _pixels = again.Pixels;
+        }
+    }
 
     /// <summary>Bumped on every change of the pixels, so a renderer knows to upload again.</summary>
     public int Version { get; private set; }
@@ -51,8 +86,12 @@ public sealed class Picture
     /// <summary>A renderer calls this once the pixels are on the GPU.</summary>
     public void Uploaded()
     {
-        if (ReleaseAfterUpload)
-            _pixels = null;
+        lock (_gate)
+        {
+            _textureReleased = false;
+            if (ReleaseAfterUpload)
+                _pixels = null;
+        }
     }
 
     /// <summary>Call after writing into <see cref="Pixels"/> directly.</summary>

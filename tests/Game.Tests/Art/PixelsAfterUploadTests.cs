@@ -37,4 +37,44 @@ public sealed class PixelsAfterUploadTests
         Assert.True(BackdropArt.Unkept(BackdropKind.Splash).ReleaseAfterUpload);
         Assert.All(ReminderIconArt.names, name => Assert.False(ReminderIconArt.Icon(name).ReleaseAfterUpload, name));
     }
+
+    [Fact]
+    public void A_picture_is_painted_again_once_and_only_after_its_texture_went_with_its_pixels()
+    {
+        var paints = 0;
+        var picture = new Picture(2, 1, "remade")
+        {
+            ReleaseAfterUpload = true,
+            Remake = () =>
+            {
+                paints++;
+                var again = new Picture(2, 1);
+                again.Pixels[0] = 7;
+                return again;
+            },
+        };
+        picture.Uploaded();
+
+        picture.RestorePixels();
+        Assert.False(picture.HasPixels);
+
+        picture.TextureReleased();
+        picture.RestorePixels();
+        picture.RestorePixels();
+        Assert.Equal(7, picture.Pixels[0]);
+        Assert.Equal(1, paints);
+
+        picture.Uploaded();
+        Assert.False(picture.HasPixels);
+    }
+
+    [Fact]
+    public void The_menus_pictures_are_remade_pixel_for_pixel()
+    {
+        Assert.All(GameArt.MenuMakers().Select(make => make()).Where(p => p.HasPixels), picture =>
+        {
+            Assert.True(picture.CanBeRemade, picture.Name);
+            Assert.Equal(picture.Pixels, picture.Remake!().Pixels);
+        });
+    }
 }
