@@ -9,6 +9,10 @@ public sealed record Move(int From, int Die, IReadOnlyList<int> Path, int? LinkT
 {
     public const int LastSquare = BoardLayout.squareCount;
 
+    // The walks a die can make from each square are made once and shared, as a walk is never
+    // changed: the room service's referee walks a token every turn.
+    private static readonly int[]?[,] RollWalks = MakeRollWalks(6);
+
     public bool Overshoots => Path.Count == 0;
 
     /// <summary>The square the walk ends on: the start again when the roll moves nothing.</summary>
@@ -34,7 +38,26 @@ public sealed record Move(int From, int Die, IReadOnlyList<int> Path, int? LinkT
     /// <summary>The squares after <paramref name="from"/> up to <paramref name="to"/>, cut off after the last square.</summary>
     public static IReadOnlyList<int> Walk(int from, int to)
     {
-        var path = new int[Math.Max(0, Math.Min(to, LastSquare) - from)];
+        var length = Math.Max(0, Math.Min(to, LastSquare) - from);
+        if (length == 0)
+            return [];
+        if (from is >= 0 and < LastSquare && length <= RollWalks.GetLength(1))
+            return RollWalks[from, length - 1]!;
+        return Squares(from, length);
+    }
+
+    private static int[]?[,] MakeRollWalks(int longest)
+    {
+        var walks = new int[]?[LastSquare, longest];
+        for (var from = 0; from < LastSquare; from++)
+            for (var length = 1; length <= Math.Min(longest, LastSquare - from); length++)
+                walks[from, length - 1] = Squares(from, length);
+        return walks;
+    }
+
+    private static int[] Squares(int from, int length)
+    {
+        var path = new int[length];
         for (var i = 0; i < path.Length; i++)
             path[i] = from + 1 + i;
         return path;

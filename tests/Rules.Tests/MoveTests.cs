@@ -59,6 +59,8 @@ public sealed class MoveTests
     [Theory]
     [InlineData(1, 4, new[] { 2, 3, 4 })]
     [InlineData(97, 103, new[] { 98, 99, 100 })]
+    [InlineData(10, 17, new[] { 11, 12, 13, 14, 15, 16, 17 })]
+    [InlineData(-2, 1, new[] { -1, 0, 1 })]
     [InlineData(12, 12, new int[0])]
     [InlineData(40, 30, new int[0])]
     public void A_walk_between_two_squares_holds_the_squares_after_the_start_cut_off_after_100(int from, int to, int[] path) =>
