@@ -23,7 +23,8 @@ public sealed class DiceTests
     [Fact]
     public void The_faces_of_60000_rolls_pass_a_chi_square_test_at_one_percent()
     {
-        var dice = new MatchDice(MatchDice.NewSeed(), [MatchDice.NewNonce(), MatchDice.NewNonce()]);
+        // A fixed seed: with a fresh one, a fair die fails a 1 % test once in a hundred runs by design.
+        var dice = new MatchDice(Seed, ["0a0b0c0d", "1a1b1c1d"]);
         var counts = new int[6];
         const int rolls = 60_000;
         for (var roll = 0; roll < rolls; roll++)
