@@ -34,8 +34,8 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
         ArgumentNullException.ThrowIfNull(serviceAddress);
         _post = postToMainThread ?? throw new ArgumentNullException(nameof(postToMainThread));
         _logger = logger ?? NullLogger.Instance;
-        // Built on first use: the game logs in only once its room service answers, and building the
-        // link loads its libraries, which a window's first frame need not wait for.
+        // Built for the first room operation: logging in goes over plain HTTP, and building the link
+        // loads its libraries, which a run that never plays online need not carry.
         _link = new Lazy<HubConnection>(() => Build(serviceAddress));
         _login = new HttpLogin(serviceAddress);
         _sender = Task.Run(SendLoopAsync);
