@@ -37,12 +37,12 @@ public sealed class MatchDice
         Span<byte> message = length <= 1024 ? stackalloc byte[length] : new byte[length];
         _nonces.CopyTo(message);
         BinaryPrimitives.WriteInt64BigEndian(message[_nonces.Length..], roll);
-        Span<byte> block = stackalloc byte[HMACSHA256.HashSizeInBytes];
+        Span<byte> block = stackalloc byte[Sha256.HashSizeInBytes];
         // One block nearly always holds an accepted byte; the block counter makes more when it does not.
         for (var counter = 0; ; counter++)
         {
             BinaryPrimitives.WriteInt32BigEndian(message[(_nonces.Length + sizeof(long))..], counter);
-            HMACSHA256.HashData(_seed, message, block);
+            Sha256.HmacData(_seed, message, block);
             foreach (var b in block)
             {
                 if (b < Accepted)
@@ -58,7 +58,7 @@ public sealed class MatchDice
     public static string NewNonce() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(NonceBytes));
 
     /// <summary>The commitment to a seed that is shown before the nonces are given: SHA-256 of the seed, as lower-case hex.</summary>
-    public static string Commitment(byte[] seed) => Convert.ToHexStringLower(SHA256.HashData(seed));
+    public static string Commitment(byte[] seed) => Convert.ToHexStringLower(Sha256.HashData(seed));
 
     /// <summary>The seed written as hex, or null when the text is not the hex of a seed.</summary>
     public static byte[]? ReadSeed(string? hex) =>

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Extensions.Logging;
 
@@ -39,7 +38,7 @@ public static class DeviceSecret
         if (kept != null)
             logger.LogWarning("Multiplayer secret: {Path} holds no secret; making a new one", filePath);
 
-        var made = Base64Url(RandomNumberGenerator.GetBytes(Bytes));
+        var made = Base64Url(KernelRandom.GetBytes(Bytes));
         try
         {
             AtomicFile.Write(filePath, Encoding.UTF8.GetBytes(made + "\n"), ownerOnly: true);
