@@ -1,10 +1,10 @@
 namespace QuorvelGames;
 
 /// <summary>
-/// The painters' large working buffers. A fresh large array costs more in page faults than the
-/// painting, so while a batch of pictures is made a couple are kept for the next painters (the
-/// smallest that fits is lent); never more, since each may be megabytes, and none once no batch runs:
-/// a picture made on its own later gives its buffer straight back to the collector.
+/// The painters' working buffers. A fresh large buffer costs more in page faults than the painting,
+/// so while a batch of pictures is made a couple are kept for the next painters (the smallest that
+/// fits is lent); never more, since each may be megabytes, and none once no batch runs: a buffer
+/// handed back then is freed at once.
 /// </summary>
 internal sealed class PaintBuffers
 {
@@ -15,7 +15,7 @@ internal sealed class PaintBuffers
     private const int keptFrom = 64 * 1024;
     private const int maxKept = 2;
     private readonly Lock _gate = new();
-    private readonly List<ushort[]> _kept = [];
+    private readonly List<PaintBuffer> _kept = [];
     private int _batches;
     private int _rented;
 
@@ -30,8 +30,8 @@ internal sealed class PaintBuffers
         return new BatchEnd(this);
     }
 
-    /// <summary>A zeroed buffer of at least <paramref name="length"/> channels.</summary>
-    public ushort[] Rent(int length)
+    /// <summary>A zeroed buffer of at least <paramref name="length"/> channels; hand it back with <see cref="Return"/>.</summary>
+    public PaintBuffer Rent(int length)
     {
         Interlocked.Increment(ref _rented);
         if (length >= keptFrom)
@@ -40,47 +40,59 @@ internal sealed class PaintBuffers
             {
                 var fits = -1;
                 for (var i = 0; i < _kept.Count; i++)
-                    if (_kept[i].Length >= length && (fits < 0 || _kept[i].Length < _kept[fits].Length))
+                    if (_kept[i].length >= length && (fits < 0 || _kept[i].length < _kept[fits].length))
                         fits = i;
                 if (fits >= 0)
                 {
                     var buffer = _kept[fits];
                     _kept.RemoveAt(fits);
-                    Array.Clear(buffer, 0, length);
+                    buffer.channels[..length].Clear();
                     return buffer;
                 }
             }
         }
-        return new ushort[length];
+        return new PaintBuffer(length);
     }
 
-    public void Return(ushort[] buffer)
+    /// <summary>Keeps the buffer for the next painter of a batch, or frees it.</summary>
+    public void Return(PaintBuffer buffer) => Kept(buffer)?.Dispose();
+
+    /// <summary>The buffer that is not kept: this one, or a smaller one it replaces.</summary>
+    private PaintBuffer? Kept(PaintBuffer buffer)
     {
-        if (buffer.Length < keptFrom)
-            return;
+        if (buffer.length < keptFrom)
+            return buffer;
         lock (_gate)
         {
             if (_batches == 0)
-                return;
+                return buffer;
             if (_kept.Count < maxKept)
             {
                 _kept.Add(buffer);
-                return;
+                return null;
             }
             var smallest = 0;
             for (var i = 1; i < _kept.Count; i++)
-                if (_kept[i].Length < _kept[smallest].Length)
+                if (_kept[i].length < _kept[smallest].length)
                     smallest = i;
-            if (_kept[smallest].Length < buffer.Length)
-                _kept[smallest] = buffer;
+            if (_kept[smallest].length >= buffer.length)
+                return buffer;
+            var replaced = _kept[smallest];
+            _kept[smallest] = buffer;
+            return replaced;
         }
     }
 
     private void EndBatch()
     {
         lock (_gate)
-            if (--_batches == 0)
-                _kept.Clear();
+        {
+            if (--_batches != 0)
+                return;
+            foreach (var buffer in _kept)
+                buffer.Dispose();
+            _kept.Clear();
+        }
     }
 
     private sealed class BatchEnd(PaintBuffers buffers) : IDisposable

@@ -14,7 +14,7 @@ internal sealed class Painter
     /// <summary>A channel's full value in the working buffer.</summary>
     private const float one = ushort.MaxValue;
 
-    private ushort[] _rgba;
+    private PaintBuffer? _rgba;
 
     public Painter(int width, int height)
     {
@@ -97,12 +97,14 @@ internal sealed class Painter
             return;
         var i = (y * Width + x) * 4;
         var keep = 1 - a;
-        var px = _rgba;
+        var px = Channels();
         px[i] = Over(c.r * a, px[i], keep);
         px[i + 1] = Over(c.g * a, px[i + 1], keep);
         px[i + 2] = Over(c.b * a, px[i + 2], keep);
         px[i + 3] = Over(a, px[i + 3], keep);
     }
+
+    private Span<ushort> Channels() => (_rgba ?? throw new ObjectDisposedException(nameof(Painter))).channels;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ushort Over(float add, ushort under, float keep) => (ushort)MathF.Min(add * one + under * keep + 0.5f, one);
@@ -110,19 +112,19 @@ internal sealed class Painter
     /// <summary>Writes the result out; the painter is spent afterwards.</summary>
     public Picture ToPicture(string name)
     {
-        ObjectDisposedException.ThrowIf(_rgba.Length == 0, this);
+        var buffer = _rgba ?? throw new ObjectDisposedException(nameof(Painter));
         var picture = new Picture(Width, Height, name);
         Rows(new Bounds(0, 0, Width, Height), (y, _, _) => Unpremultiply(picture.Pixels, y));
         picture.MarkChanged();
-        PaintBuffers.shared.Return(_rgba);
-        _rgba = [];
+        _rgba = null;
+        PaintBuffers.shared.Return(buffer);
         return picture;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Unpremultiply(byte[] bytes, int y)
     {
-        var src = _rgba;
+        var src = Channels();
         for (int i = y * Width * 4, end = i + Width * 4; i < end; i += 4)
         {
             float a = src[i + 3];
