@@ -1,3 +1,4 @@
+using QuorvelGames.Platform;
 namespace QuorvelGames;
 
 /// <summary>
@@ -15,7 +16,7 @@ internal sealed class PaintBuffers
     private const int keptFrom = 64 * 1024;
     private const int maxKept = 2;
     private readonly Lock _gate = new();
-    private readonly List<PaintBuffer> _kept = [];
+    private readonly List<NativeBuffer<ushort>> _kept = [];
     private int _batches;
     private int _rented;
 
@@ -31,7 +32,7 @@ internal sealed class PaintBuffers
     }
 
     /// <summary>A zeroed buffer of at least <paramref name="length"/> channels; hand it back with <see cref="Return"/>.</summary>
-    public PaintBuffer Rent(int length)
+    public NativeBuffer<ushort> Rent(int length)
     {
         Interlocked.Increment(ref _rented);
         if (length >= keptFrom)
@@ -46,19 +47,19 @@ internal sealed class PaintBuffers
                 {
                     var buffer = _kept[fits];
                     _kept.RemoveAt(fits);
-                    buffer.channels[..length].Clear();
+                    buffer.span[..length].Clear();
                     return buffer;
                 }
             }
         }
-        return new PaintBuffer(length);
+        return new NativeBuffer<ushort>(length);
     }
 
     /// <summary>Keeps the buffer for the next painter of a batch, or frees it.</summary>
-    public void Return(PaintBuffer buffer) => Kept(buffer)?.Dispose();
+    public void Return(NativeBuffer<ushort> buffer) => Kept(buffer)?.Dispose();
 
     /// <summary>The buffer that is not kept: this one, or a smaller one it replaces.</summary>
-    private PaintBuffer? Kept(PaintBuffer buffer)
+    private NativeBuffer<ushort>? Kept(NativeBuffer<ushort> buffer)
     {
         if (buffer.length < keptFrom)
             return buffer;

@@ -14,7 +14,7 @@ internal sealed class Painter
     /// <summary>A channel's full value in the working buffer.</summary>
     private const float one = ushort.MaxValue;
 
-    private PaintBuffer? _rgba;
+    private NativeBuffer<ushort>? _rgba;
 
     public Painter(int width, int height)
     {
@@ -104,7 +104,7 @@ internal sealed class Painter
         px[i + 3] = Over(a, px[i + 3], keep);
     }
 
-    private Span<ushort> Channels() => (_rgba ?? throw new ObjectDisposedException(nameof(Painter))).channels;
+    private Span<ushort> Channels() => (_rgba ?? throw new ObjectDisposedException(nameof(Painter))).span;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ushort Over(float add, ushort under, float keep) => (ushort)MathF.Min(add * one + under * keep + 0.5f, one);
@@ -122,7 +122,7 @@ internal sealed class Painter
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Unpremultiply(byte[] bytes, int y)
+    private void Unpremultiply(Span<byte> bytes, int y)
     {
         var src = Channels();
         for (int i = y * Width * 4, end = i + Width * 4; i < end; i += 4)

@@ -69,7 +69,7 @@ public static class SnakeArt
 
         var blur = width * 0.04f;
         var drop = new Point(0, width * 0.035f);
-        var body = new TubeField(path, radii, blur * 2 + drop.Length() + 2, painter.Width, painter.Height);
+        using var body = new TubeField(path, radii, blur * 2 + drop.Length() + 2, painter.Width, painter.Height);
         painter.Shadow(body, new Color(0, 0.05f, 0.1f, 0.35f), blur, drop.X, drop.Y, underOpaque: true);
         painter.Fill(body, new SnakeBodyPaint(body, skin, radius));
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using QuorvelGames.Platform;
 using Point = System.Numerics.Vector2;
 
 namespace QuorvelGames;
@@ -6,17 +7,17 @@ namespace QuorvelGames;
 /// <summary>
 /// A tube of varying width along a path, sampled once onto the pixel grid: the signed distance,
 /// how far along the path the nearest point lies, and which side of the centre line the pixel is on.
-/// Skins read the last two to lay patterns and shading along a curved body.
+/// Skins read the last two to lay patterns and shading along a curved body. The fields are megabytes
+/// for a long body and live only while it is painted: dispose the tube when it is.
 /// </summary>
-internal sealed class TubeField : Shape
+internal sealed class TubeField : Shape, IDisposable
 {
     // What the field says beyond its pad: a lower bound of the true distance there, so the
     // painter may skip ahead by it and blurred edges still blend smoothly into it.
     private readonly float _far;
     private readonly int _x0, _y0, _w, _h;
-    private readonly float[] _distance;
-    private readonly float[] _along;
-    private readonly float[] _side;
+    // Distance, along and side, one field after the other.
+    private readonly NativeBuffer<float> _fields;
 
     /// <param name="pad">How far outside the tube the distance stays valid, for shadows.</param>
     public TubeField(Point[] path, float[] radii, float pad, int canvasWidth, int canvasHeight)
@@ -26,11 +27,9 @@ internal sealed class TubeField : Shape
         _y0 = Math.Max(0, (int)(path.Min(p => p.Y) - reach));
         _w = Math.Min(canvasWidth, (int)(path.Max(p => p.X) + reach) + 1) - _x0;
         _h = Math.Min(canvasHeight, (int)(path.Max(p => p.Y) + reach) + 1) - _y0;
-        _distance = new float[_w * _h];
-        _along = new float[_w * _h];
-        _side = new float[_w * _h];
+        _fields = new NativeBuffer<float>(3 * _w * _h);
         _far = pad + 1;
-        Array.Fill(_distance, _far);
+        DistanceField().Fill(_far);
 
         var length = 0f;
         for (var i = 0; i + 1 < path.Length; i++)
@@ -47,6 +46,12 @@ internal sealed class TubeField : Shape
 
     public override Bounds Bounds => new(_x0, _y0, _x0 + _w, _y0 + _h);
 
+    public void Dispose() => _fields.Dispose();
+
+    private Span<float> DistanceField() => _fields.span[..(_w * _h)];
+    private Span<float> AlongField() => _fields.span.Slice(_w * _h, _w * _h);
+    private Span<float> SideField() => _fields.span[(2 * _w * _h)..];
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
 
     public override float Distance(float x, float y)
@@ -59,16 +64,17 @@ internal sealed class TubeField : Shape
             return _far;
         float tx = fx - ix, ty = fy - iy;
         var i = iy * _w + ix;
-        var top = _distance[i] + (_distance[i + 1] - _distance[i]) * tx;
-        var bottom = _distance[i + _w] + (_distance[i + _w + 1] - _distance[i + _w]) * tx;
+        var distance = DistanceField();
+        var top = distance[i] + (distance[i + 1] - distance[i]) * tx;
+        var bottom = distance[i + _w] + (distance[i + _w + 1] - distance[i + _w]) * tx;
         return top + (bottom - top) * ty;
     }
 
     /// <summary>Distance along the path of the nearest centre point, in pixels from its start.</summary>
-    public float Along(float x, float y) => _along[Index(x, y)];
+    public float Along(float x, float y) => AlongField()[Index(x, y)];
 
     /// <summary>-1 on the left edge (looking from start to end), 0 on the centre line, 1 on the right edge.</summary>
-    public float Side(float x, float y) => _side[Index(x, y)];
+    public float Side(float x, float y) => SideField()[Index(x, y)];
 
     private int Index(float x, float y) =>
         Math.Clamp((int)y - _y0, 0, _h - 1) * _w + Math.Clamp((int)x - _x0, 0, _w - 1);
@@ -82,6 +88,9 @@ internal sealed class TubeField : Shape
         var top = Math.Max(_y0, (int)(MathF.Min(a.Y, b.Y) - reach));
         var bottom = Math.Min(_y0 + _h, (int)(MathF.Max(a.Y, b.Y) + reach) + 1);
         var dir = b - a;
+        var distance = DistanceField();
+        var along = AlongField();
+        var side = SideField();
         for (var y = top; y < bottom; y++)
         {
             for (var x = left; x < right; x++)
@@ -91,12 +100,12 @@ internal sealed class TubeField : Shape
                 var r = ra + (rb - ra) * t;
                 var d = dist - r;
                 var i = (y - _y0) * _w + (x - _x0);
-                if (d >= _distance[i])
+                if (d >= distance[i])
                     continue;
-                _distance[i] = d;
-                _along[i] = startAlong + (endAlong - startAlong) * t;
+                distance[i] = d;
+                along[i] = startAlong + (endAlong - startAlong) * t;
                 var cross = dir.X * (py - a.Y) - dir.Y * (px - a.X);
-                _side[i] = Math.Clamp(MathF.Sign(cross) * dist / MathF.Max(r, 0.5f), -1f, 1f);
+                side[i] = Math.Clamp(MathF.Sign(cross) * dist / MathF.Max(r, 0.5f), -1f, 1f);
             }
         }
     }

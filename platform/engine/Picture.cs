@@ -3,6 +3,8 @@ namespace QuorvelGames.Platform;
 /// <summary>
 /// A picture held in memory as 8-bit RGBA rows, top row first. The renderer uploads it when it is
 /// first drawn and again whenever <see cref="Version"/> changes, so building a scene never needs a GPU.
+/// The pixels live outside the managed heap: most pictures are megabytes that die as soon as they
+/// are uploaded.
 /// </summary>
 public sealed class Picture
 {
@@ -13,11 +15,11 @@ public sealed class Picture
         Width = width;
         Height = height;
         Name = name;
-        _pixels = new byte[width * height * 4];
+        _pixels = new NativeBuffer<byte>(width * height * 4);
     }
 
     private readonly Lock _gate = new();
-    private byte[]? _pixels;
+    private NativeBuffer<byte>? _pixels;
     private bool _textureReleased;
 
     public string Name { get; }
@@ -25,7 +27,7 @@ public sealed class Picture
     public int Height { get; private set; }
 
     /// <summary>RGBA bytes, <c>Width * Height * 4</c> of them, straight (not premultiplied) alpha.</summary>
-    public byte[] Pixels => _pixels ?? throw new InvalidOperationException($"the pixels of picture '{Name}' were let go once it was uploaded");
+    public Span<byte> Pixels => (_pixels ?? throw new InvalidOperationException($"the pixels of picture '{Name}' were let go once it was uploaded")).span;
 
     /// <summary>
     /// For a picture nothing reads again once it is drawn: the renderer lets its pixels go after
@@ -65,7 +67,7 @@ public sealed class Picture
             var again = Remake();
             if (again.Width != Width || again.Height != Height)
                 throw new InvalidOperationException($"picture '{Name}' was remade at {again.Width}x{again.Height}, not {Width}x{Height}");
-            _pixels = again.Pixels;
+            _pixels = again.TakePixels();
         }
     }
 
@@ -73,14 +75,31 @@ public sealed class Picture
     public int Version { get; private set; }
 
     /// <summary>Replaces the whole content, as decoding a downloaded image into an existing texture does.</summary>
-    public void Replace(int width, int height, byte[] rgba)
+    public void Replace(int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (rgba.Length != width * height * 4)
             throw new ArgumentException($"expected {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
-        Width = width;
-        Height = height;
-        _pixels = rgba;
-        Version++;
+        var pixels = new NativeBuffer<byte>(rgba.Length);
+        rgba.CopyTo(pixels.span);
+        lock (_gate)
+        {
+            _pixels?.Dispose();
+            _pixels = pixels;
+            Width = width;
+            Height = height;
+            Version++;
+        }
+    }
+
+    /// <summary>Hands this picture's pixels over to another; this one has none afterwards.</summary>
+    private NativeBuffer<byte> TakePixels()
+    {
+        lock (_gate)
+        {
+            var pixels = _pixels ?? throw new InvalidOperationException($"picture '{Name}' has no pixels to give");
+            _pixels = null;
+            return pixels;
+        }
     }
 
     /// <summary>A renderer calls this once the pixels are on the GPU.</summary>
@@ -89,8 +108,10 @@ public sealed class Picture
         lock (_gate)
         {
             _textureReleased = false;
-            if (ReleaseAfterUpload)
-                _pixels = null;
+            if (!ReleaseAfterUpload)
+                return;
+            _pixels?.Dispose();
+            _pixels = null;
         }
     }
 

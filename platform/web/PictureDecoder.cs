@@ -15,7 +15,8 @@ public static class PictureDecoder
     {
         var (width, height, rgba) = DecodeRgba(data);
         var picture = new Picture(width, height, name);
-        picture.Replace(width, height, rgba);
+        rgba.CopyTo(picture.Pixels);
+        picture.MarkChanged();
         return picture;
     }
 

@@ -29,7 +29,7 @@ public static class PngEncoder
             for (var y = 0; y < picture.Height; y++)
             {
                 zlib.WriteByte(0); // row filter: none
-                zlib.Write(picture.Pixels, y * stride, stride);
+                zlib.Write(picture.Pixels.Slice(y * stride, stride));
             }
         }
         WriteChunk(png, "IDAT", packed.ToArray());

@@ -1,3 +1,5 @@
+using QuorvelGames.Platform;
+
 namespace QuorvelGames.Tests.Art;
 
 /// <summary>Painters' buffers are reused within a batch of pictures and freed once no batch needs them.</summary>
@@ -9,19 +11,19 @@ public sealed class PaintBuffersTests
     public void Within_a_batch_a_returned_buffer_is_lent_again_zeroed_and_after_it_none_is_kept()
     {
         var buffers = new PaintBuffers();
-        PaintBuffer first;
+        NativeBuffer<ushort> first;
         using (buffers.Batch())
         {
             first = buffers.Rent(large);
-            first.channels[17] = 1;
+            first.span[17] = 1;
             buffers.Return(first);
             var again = buffers.Rent(large - 8);
             Assert.Same(first, again);
-            Assert.Equal(0, again.channels[17]);
+            Assert.Equal(0, again.span[17]);
             buffers.Return(again);
         }
 
-        Assert.Throws<ObjectDisposedException>(() => first.channels.Length);
+        Assert.Throws<ObjectDisposedException>(() => first.span.Length);
     }
 
     [Fact]
@@ -31,7 +33,7 @@ public sealed class PaintBuffersTests
         var buffer = buffers.Rent(large);
         buffers.Return(buffer);
 
-        Assert.Throws<ObjectDisposedException>(() => buffer.channels.Length);
+        Assert.Throws<ObjectDisposedException>(() => buffer.span.Length);
     }
 
     [Fact]
@@ -46,8 +48,8 @@ public sealed class PaintBuffersTests
         buffers.Return(middle);
         buffers.Return(big);
 
-        Assert.Throws<ObjectDisposedException>(() => small.channels.Length);
-        Assert.Equal(2 * large, middle.channels.Length);
-        Assert.Equal(3 * large, big.channels.Length);
+        Assert.Throws<ObjectDisposedException>(() => small.span.Length);
+        Assert.Equal(2 * large, middle.span.Length);
+        Assert.Equal(3 * large, big.span.Length);
     }
 }

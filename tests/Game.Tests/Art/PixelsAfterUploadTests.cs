@@ -13,10 +13,10 @@ public sealed class PixelsAfterUploadTests
         picture.Uploaded();
 
         Assert.False(picture.HasPixels);
-        var error = Assert.Throws<InvalidOperationException>(() => picture.Pixels);
+        var error = Assert.Throws<InvalidOperationException>(() => picture.Pixels.Length);
         Assert.Contains("drawn only", error.Message, StringComparison.Ordinal);
         picture.Replace(1, 1, [1, 2, 3, 4]);
-        Assert.Equal([1, 2, 3, 4], picture.Pixels);
+        Assert.Equal([1, 2, 3, 4], picture.Pixels.ToArray());
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class PixelsAfterUploadTests
         Assert.All(GameArt.MenuMakers().Select(make => make()).Where(p => p.HasPixels), picture =>
         {
             Assert.True(picture.CanBeRemade, picture.Name);
-            Assert.Equal(picture.Pixels, picture.Remake!().Pixels);
+            Assert.True(picture.Pixels.SequenceEqual(picture.Remake!().Pixels), picture.Name);
         });
     }
 }
