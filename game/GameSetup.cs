@@ -27,8 +27,9 @@ public static class GameSetup
         engine.Post(() => ArtAhead.Queue(() =>
         {
             var painted = GameArt.Prepare(GameArt.MenuMakers());
-            _ = GameSounds.Effects;
-            _ = GameSounds.Music;
+            // Without a sound device nothing is heard: the sounds are not made at all.
+            if (engine.audio.audible)
+                GameSounds.MakeAhead();
             return painted;
         }, engine.logger));
         engine.LoadSceneAsync(SplashScene.name);

@@ -10,7 +10,8 @@ namespace QuorvelGames.Desktop;
 /// <see cref="Update"/> when it loops; effects are one-shots that may overlap, each clip with a small
 /// pool of aliases sharing its samples. The device opens on a worker while the window starts (probing
 /// sound cards takes a visible moment); music asked for before then starts once it is open, and an
-/// effect asked for before then is skipped, as it would sound late. Without a device every call does nothing.
+/// effect asked for before then is skipped, as it would sound late. Without a device every call does
+/// nothing and no clip's samples are read, so clips that make their samples on first read never do.
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -43,6 +44,9 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     /// <summary>True once the device is open and working.</summary>
     public bool isReady => _opened && _ready;
+
+    /// <summary>True while the device is opening, and after if it works.</summary>
+    public bool audible => !_opened || _ready;
 
     public static RaylibAudio Open(ILogger logger)
     {

@@ -1,5 +1,3 @@
-using QuorvelGames.Platform;
-
 namespace QuorvelGames;
 
 /// <summary>
@@ -31,7 +29,7 @@ internal static class MusicLoop
         (28, 76, 1), (29, 74, 1), (30, 71, 0.5), (30.5, 74, 0.5), (31, 67, 1),
     ];
 
-    public static AudioClip Make()
+    public static short[] Make()
     {
         // The parts are independent, so they are made side by side and mixed at the end.
         Action<Synth>[] parts = [Bass, Chords, Drums, Lead];
@@ -39,7 +37,7 @@ internal static class MusicLoop
         Parallel.For(0, parts.Length, k => parts[k](made[k]));
         for (var k = 1; k < made.Length; k++)
             made[0].Mix(made[k]);
-        return made[0].ToClip("music", 0.5f);
+        return made[0].ToSamples(0.5f);
     }
 
     private static double BarStart(int bar) => bar * 4 * Beat;

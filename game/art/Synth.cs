@@ -1,5 +1,3 @@
-using QuorvelGames.Platform;
-
 namespace QuorvelGames;
 
 /// <summary>
@@ -119,7 +117,7 @@ internal sealed class Synth
     }
 
     /// <summary>Scales the mix so its loudest sample reaches <paramref name="peak"/> of full range, and packs it.</summary>
-    public AudioClip ToClip(string name, float peak)
+    public short[] ToSamples(float peak)
     {
         var loudest = 1e-6f;
         foreach (var v in _mix)
@@ -128,6 +126,6 @@ internal sealed class Synth
         var samples = new short[_mix.Length];
         for (var i = 0; i < samples.Length; i++)
             samples[i] = (short)Math.Clamp(MathF.Round(_mix[i] * scale), -short.MaxValue, short.MaxValue);
-        return new AudioClip(name, SampleRate, samples);
+        return samples;
     }
 }

@@ -3,6 +3,12 @@ namespace QuorvelGames.Platform;
 /// <summary>What a host does with sound: the desktop plays it, the headless host records it.</summary>
 public interface IAudioBackend
 {
+    /// <summary>
+    /// False once the host knows that nothing it plays can be heard (no sound device opened), so
+    /// sounds need not be made ahead; true while it may still be heard.
+    /// </summary>
+    bool audible { get; }
+
     void PlayMusic(AudioClip clip, bool loop);
     void PauseMusic();
     void ResumeMusic();

@@ -286,6 +286,7 @@ public sealed class Engine
 
     private sealed class SilentAudio : IAudioBackend
     {
+        public bool audible => false;
         public void PlayMusic(AudioClip clip, bool loop) { }
         public void PauseMusic() { }
         public void ResumeMusic() { }

@@ -84,6 +84,9 @@ public sealed class HeadlessHost
         public string? music { get; private set; }
         public bool musicPlaying { get; private set; }
 
+        /// <summary>Only names are recorded, so no samples are made ahead.</summary>
+        public bool audible => false;
+
         public void PlayMusic(AudioClip clip, bool loop) => (music, musicPlaying) = (clip.Name, true);
         public void PauseMusic() => musicPlaying = false;
         public void ResumeMusic() => musicPlaying = music != null;
