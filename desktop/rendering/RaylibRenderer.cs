@@ -27,6 +27,7 @@ internal sealed class RaylibRenderer : IDisposable
     public void Draw(DrawList list, NVector2 offset)
     {
         _font.BeginFrame();
+        _textures.BeginFrame(list);
         foreach (ref readonly var item in list.items)
         {
             if (item.color.a <= 0.002f)

@@ -9,8 +9,9 @@ namespace QuorvelGames.Desktop;
 /// GPU textures of pictures, uploaded the first time a picture is drawn and again when its
 /// <see cref="Picture.Version"/> changes. Entries follow the picture's life: once the game lets a
 /// picture go, its texture is unloaded on the next sweep (on the render thread, where GL lives).
-/// A scene's large pictures that can be remade lose their texture soon after another scene shows
-/// without them, and are painted and uploaded again when drawn again.
+/// A scene's large pictures that can be remade lose their texture when another scene shows without
+/// them (the largest before its first frame is drawn, the others once it has settled), and are
+/// painted and uploaded again when drawn again.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -21,6 +22,13 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>Smaller textures stay: they are a small part of the whole and often drawn again in the next scene's panels.</summary>
     public const int ReleasedFromBytes = 256 * 1024;
+
+    /// <summary>
+    /// Textures this large (backdrops, the logo) that a new scene's first frame does not draw go before
+    /// its own are uploaded, rather than after the settle frames: held together with the new scene's,
+    /// they made a window match's peak.
+    /// </summary>
+    public const int ReleasedAtOnceFromBytes = 1024 * 1024;
 
     private sealed class Entry
     {
@@ -36,6 +44,7 @@ internal sealed class TextureCache : IDisposable
     private int _sceneShownAt;
     private int _previousSceneShownAt;
     private bool _releaseDue;
+    private bool _firstFrameDue;
 
     public int count => _all.Count;
 
@@ -69,6 +78,7 @@ internal sealed class TextureCache : IDisposable
         _previousSceneShownAt = _sceneShownAt;
         _sceneShownAt = _frame;
         _releaseDue = true;
+        _firstFrameDue = true;
     }
 
     private static unsafe void Refresh(Entry entry, Picture picture)
@@ -109,12 +119,31 @@ internal sealed class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// Call before a frame's first draw. On a new scene's first frame, the last scene's largest
+    /// textures that this frame does not hold (items still faded out count as held) go before this
+    /// scene's own are uploaded.
+    /// </summary>
+    public void BeginFrame(DrawList list)
+    {
+        if (!_firstFrameDue)
+            return;
+        _firstFrameDue = false;
+        foreach (ref readonly var item in list.items)
+            if (item.picture != null && _entries.TryGetValue(item.picture, out var entry))
+                entry.lastDrawn = _frame;
+        ReleaseSceneLeft(ReleasedAtOnceFromBytes);
+    }
+
     /// <summary>Call once a frame; every so often unloads the textures of pictures that are gone.</summary>
     public void EndFrame()
     {
         ++_frame;
         if (_releaseDue && _frame >= _sceneShownAt + SceneSettleFrames)
-            ReleaseSceneLeft();
+        {
+            _releaseDue = false;
+            ReleaseSceneLeft(ReleasedFromBytes);
+        }
         if (_frame % SweepEveryFrames != 0)
             return;
         _all.RemoveAll(item =>
@@ -126,17 +155,25 @@ internal sealed class TextureCache : IDisposable
         });
     }
 
-    /// <summary>Textures drawn in the scene left and not since the new one showed, whose pictures can paint them again.</summary>
-    private void ReleaseSceneLeft()
+    /// <summary>
+    /// Textures drawn in the scene left and not since the new one showed, whose pictures can paint them
+    /// again, and those of pictures gone.
+    /// </summary>
+    private void ReleaseSceneLeft(int fromBytes)
     {
-        _releaseDue = false;
         foreach (var (weak, entry) in _all)
         {
-            if (entry.unloaded || entry.lastDrawn < _previousSceneShownAt || entry.lastDrawn >= _sceneShownAt)
+            if (entry.unloaded)
                 continue;
-            if (!weak.TryGetTarget(out var picture) || !picture.CanBeRemade || picture.HasPixels)
+            // A picture the game let go is never drawn again: its texture need not wait for the sweep.
+            if (!weak.TryGetTarget(out var picture))
+            {
+                Unload(entry);
                 continue;
-            if (entry.texture.Width * entry.texture.Height * 4 < ReleasedFromBytes)
+            }
+            if (entry.lastDrawn < _previousSceneShownAt || entry.lastDrawn >= _sceneShownAt || !picture.CanBeRemade || picture.HasPixels)
+                continue;
+            if (entry.texture.Width * entry.texture.Height * 4 < fromBytes)
                 continue;
             Unload(entry);
             picture.TextureReleased();
