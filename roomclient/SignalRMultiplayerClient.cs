@@ -93,7 +93,6 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
         await _sender.ConfigureAwait(false);
         if (_link.IsValueCreated)
             await _hub.DisposeAsync().ConfigureAwait(false);
-        _login.Dispose();
         _linkGate.Dispose();
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
+using QuorvelGames.Platform;
 using Microsoft.Extensions.Logging;
 
 namespace QuorvelGames.Desktop;
@@ -67,10 +68,9 @@ internal sealed class RoomServiceProcess : IDisposable
 
     private static async Task<bool> StartAsync(Uri address, GameSettings settings, string dataFolder, string leases, ILogger logger)
     {
-        using var client = new HttpClient { Timeout = askTime };
-        if (await AskAsync(client, address) != null)
+        if (await AskAsync(address) != null)
         {
-            await WaitHealthyAsync(client, address, logger);
+            await WaitHealthyAsync(address, logger);
             return false;
         }
         if (RoomServiceBuild.Find() is not { } service)
@@ -90,7 +90,7 @@ internal sealed class RoomServiceProcess : IDisposable
             return false;
         }
         // Should another window's service have taken the port first, this one ends and that one answers.
-        await WaitHealthyAsync(client, address, logger);
+        await WaitHealthyAsync(address, logger);
         return true;
     }
 
@@ -127,12 +127,12 @@ internal sealed class RoomServiceProcess : IDisposable
     private static string DotnetHost() =>
         Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
 
-    private static async Task WaitHealthyAsync(HttpClient client, Uri address, ILogger logger)
+    private static async Task WaitHealthyAsync(Uri address, ILogger logger)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < startTime)
         {
-            if (await AskAsync(client, address) == HttpStatusCode.OK)
+            if (await AskAsync(address) == (int)HttpStatusCode.OK)
                 return;
             await Task.Delay(askEvery);
         }
@@ -140,14 +140,13 @@ internal sealed class RoomServiceProcess : IDisposable
     }
 
     /// <summary>The status of the service's /health, or null when nothing answers at the address.</summary>
-    private static async Task<HttpStatusCode?> AskAsync(HttpClient client, Uri address)
+    private static async Task<int?> AskAsync(Uri address)
     {
         try
         {
-            using var response = await client.GetAsync(new Uri(address, "/health"));
-            return response.StatusCode;
+            return (await WebExchange.SendAsync(WebCall.Get(new Uri(address, "/health")), askTime)).status;
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        catch (Exception e) when (e is WebFailure or OperationCanceledException)
         {
             return null;
         }

@@ -1,4 +1,3 @@
-using System.Net.Http.Headers;
 using System.Text;
 
 namespace QuorvelGames.Platform;
@@ -12,12 +11,6 @@ namespace QuorvelGames.Platform;
 /// </summary>
 public sealed class WebRequest : AsyncOperation
 {
-    // One client for the whole run so connections are pooled; each request carries its own time limit.
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
-
     private volatile bool _done;
     private long _received;
     private long _expected = -1;
@@ -76,10 +69,8 @@ public sealed class WebRequest : AsyncOperation
         using var limit = new CancellationTokenSource(timeLimit);
         try
         {
-            using var response = await Client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            Interlocked.Exchange(ref _expected, response.Content.Headers.ContentLength ?? -1);
-            var body = await ReadBodyAsync(response.Content, limit.Token).ConfigureAwait(false);
-            Finish(response.IsSuccessStatusCode ? null : StatusText(response), body);
+            var answer = await WebExchange.SendAsync(new WebCall("GET", address, progress: Progressed), limit.Token).ConfigureAwait(false);
+            Finish(answer.isSuccess ? null : answer.statusLine, answer.body);
         }
         catch (OperationCanceledException) when (limit.IsCancellationRequested)
         {
@@ -92,22 +83,11 @@ public sealed class WebRequest : AsyncOperation
         }
     }
 
-    private async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken cancel)
+    private void Progressed(long received, long expected)
     {
-        using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        using var body = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        int read;
-        while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
-        {
-            body.Write(chunk, 0, read);
-            Interlocked.Add(ref _received, read);
-        }
-        return body.ToArray();
+        Interlocked.Exchange(ref _expected, expected);
+        Interlocked.Exchange(ref _received, received);
     }
-
-    private static string StatusText(HttpResponseMessage response) =>
-        $"HTTP/{response.Version.Major}.{response.Version.Minor} {(int)response.StatusCode} {response.ReasonPhrase ?? response.StatusCode.ToString()}";
 
     // The results are written before the volatile flag, so a reader that sees isDone also sees them.
     private void Finish(string? failure, byte[] body)

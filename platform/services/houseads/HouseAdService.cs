@@ -1,5 +1,4 @@
 using System.Net;
-using System.Text;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
 
@@ -12,7 +11,7 @@ namespace QuorvelGames.Platform;
 /// <param name="ready">done once the service can answer (the room service inside the app may still be starting)</param>
 public sealed class HouseAdService(Uri address, Action<Action> post, ILogger logger, Task? ready = null)
 {
-    private static readonly HttpClient client = new() { Timeout = TimeSpan.FromSeconds(15) };
+    private static readonly TimeSpan answerTime = TimeSpan.FromSeconds(15);
 
     private readonly Uri _base = new(address.ToString().TrimEnd('/') + "/");
 
@@ -28,18 +27,18 @@ public sealed class HouseAdService(Uri address, Action<Action> post, ILogger log
         {
             if (ready != null)
                 await ready.ConfigureAwait(false);
-            using var response = await client.GetAsync(AdAddress(unit, format)).ConfigureAwait(false);
-            if (response.StatusCode == HttpStatusCode.NoContent)
+            var response = await WebExchange.SendAsync(WebCall.Get(AdAddress(unit, format)), answerTime).ConfigureAwait(false);
+            if (response.status == (int)HttpStatusCode.NoContent)
                 answer = new HouseAdAnswer(null, null);
-            else if (!response.IsSuccessStatusCode)
-                answer = new HouseAdAnswer(null, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+            else if (!response.isSuccess)
+                answer = new HouseAdAnswer(null, $"HTTP {response.status} {response.reason}");
             else
             {
-                var creative = AdCreative.Parse(await response.Content.ReadAsStringAsync().ConfigureAwait(false));
+                var creative = AdCreative.Parse(response.text);
                 answer = new HouseAdAnswer(creative, creative == null ? "the answer is not a creative" : null);
             }
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        catch (Exception e) when (e is WebFailure or OperationCanceledException)
         {
             answer = new HouseAdAnswer(null, e.Message);
         }
@@ -48,7 +47,7 @@ public sealed class HouseAdService(Uri address, Action<Action> post, ILogger log
 
     private async Task ReportAsync(string unit, AdCreative creative, AdEventKind kind)
     {
-        var body = JsonSerializer.Serialize(new Dictionary<string, string>
+        var body = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string>
         {
             ["unit"] = unit,
             ["creative"] = creative.id,
@@ -58,12 +57,11 @@ public sealed class HouseAdService(Uri address, Action<Action> post, ILogger log
         {
             if (ready != null)
                 await ready.ConfigureAwait(false);
-            using var content = new StringContent(body, Encoding.UTF8, "application/json");
-            using var response = await client.PostAsync(new Uri(_base, "ads/events"), content).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-                logger.LogDebug("The house-ad service refused a {Kind} report: {Status}", kind, (int)response.StatusCode);
+            var response = await WebExchange.SendAsync(WebCall.PostJson(new Uri(_base, "ads/events"), body), answerTime).ConfigureAwait(false);
+            if (!response.isSuccess)
+                logger.LogDebug("The house-ad service refused a {Kind} report: {Status}", kind, response.status);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        catch (Exception e) when (e is WebFailure or OperationCanceledException)
         {
             logger.LogDebug("A {Kind} report did not reach the house-ad service: {Error}", kind, e.Message);
         }

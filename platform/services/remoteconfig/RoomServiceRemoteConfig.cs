@@ -15,7 +15,6 @@ public sealed class RoomServiceRemoteConfig(Uri service, string cacheFile, Actio
 {
     private static readonly TimeSpan fetchTime = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan readyTime = TimeSpan.FromSeconds(30);
-    private static readonly HttpClient Client = new() { Timeout = Timeout.InfiniteTimeSpan };
     private static readonly IReadOnlyDictionary<string, string> noHeaders = new Dictionary<string, string>();
 
     private string _environmentId = "";
@@ -52,12 +51,11 @@ public sealed class RoomServiceRemoteConfig(Uri service, string cacheFile, Actio
             // However the start ends, the fetch goes ahead: it fails on its own if nothing answers.
             if (serviceReady != null)
                 await Task.WhenAny(serviceReady, Task.Delay(readyTime)).ConfigureAwait(false);
-            using var limit = new CancellationTokenSource(fetchTime);
-            using var answer = await Client.GetAsync(address, limit.Token).ConfigureAwait(false);
-            var body = await answer.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
-            if (!answer.IsSuccessStatusCode)
+            var answer = await WebExchange.SendAsync(WebCall.Get(address), fetchTime).ConfigureAwait(false);
+            var body = answer.text;
+            if (!answer.isSuccess)
             {
-                logger.LogWarning("Remote settings: {Address} answered {Status}", address.GetLeftPart(UriPartial.Path), (int)answer.StatusCode);
+                logger.LogWarning("Remote settings: {Address} answered {Status}", address.GetLeftPart(UriPartial.Path), answer.status);
                 return null;
             }
             if (RuntimeConfig.Parse(body) is not { } config)
@@ -66,11 +64,9 @@ public sealed class RoomServiceRemoteConfig(Uri service, string cacheFile, Actio
                 return null;
             }
             Keep(body);
-            var headers = answer.Headers.Concat(answer.Content.Headers)
-                .ToDictionary(h => h.Key, h => string.Join(", ", h.Value), StringComparer.OrdinalIgnoreCase);
-            return (config, new ConfigResponse(ConfigOrigin.Remote, ConfigRequestStatus.Success, body, headers));
+            return (config, new ConfigResponse(ConfigOrigin.Remote, ConfigRequestStatus.Success, body, answer.headers));
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException)
+        catch (Exception e) when (e is WebFailure or OperationCanceledException)
         {
             logger.LogWarning("Remote settings: {Address} did not answer: {Error}", address.GetLeftPart(UriPartial.Path), e.Message);
             return null;

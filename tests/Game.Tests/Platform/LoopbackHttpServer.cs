@@ -6,12 +6,14 @@ namespace QuorvelGames.Tests.Platform;
 
 /// <summary>
 /// A minimal HTTP/1.1 server on 127.0.0.1 for the web request tests: each path answers with a fixed
-/// status and body, and "/silent" accepts the request but never answers.
+/// status and body, and "/silent" accepts the request but never answers. A raw answer is sent as it
+/// stands, with the connection closed after it or held open as a server that keeps connections would.
 /// </summary>
 public sealed class LoopbackHttpServer : IAsyncDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly Dictionary<string, (int status, string reason, byte[] body)> _routes = [];
+    private readonly Dictionary<string, (byte[] bytes, bool close)> _raw = [];
     private readonly CancellationTokenSource _stop = new();
     private readonly List<TcpClient> _silentClients = [];
     private readonly Task _accepting;
@@ -28,6 +30,13 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
     {
         lock (_routes)
             _routes[path] = (status, reason, body);
+        return this;
+    }
+
+    public LoopbackHttpServer AnswerRaw(string path, string answer, bool close)
+    {
+        lock (_raw)
+            _raw[path] = (Encoding.UTF8.GetBytes(answer), close);
         return this;
     }
 
@@ -61,8 +70,19 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
         var path = head.ToString().Split(' ') is [_, var target, ..] ? target : "";
         if (path == "/silent")
         {
-            lock (_silentClients)
-                _silentClients.Add(client);
+            Hold(client);
+            return;
+        }
+        (byte[] bytes, bool close) raw;
+        lock (_raw)
+            raw = _raw.GetValueOrDefault(path);
+        if (raw.bytes != null)
+        {
+            await stream.WriteAsync(raw.bytes);
+            if (raw.close)
+                client.Dispose();
+            else
+                Hold(client);
             return;
         }
 
@@ -73,6 +93,12 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
         await stream.WriteAsync(Encoding.ASCII.GetBytes(header));
         await stream.WriteAsync(answer.body);
         client.Dispose();
+    }
+
+    private void Hold(TcpClient client)
+    {
+        lock (_silentClients)
+            _silentClients.Add(client);
     }
 
     public async ValueTask DisposeAsync()
