@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Threading.Channels;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
@@ -15,15 +14,15 @@ namespace QuorvelGames.RoomClient;
 /// </summary>
 public sealed class SignalRMultiplayerClient : IMultiplayerClient
 {
-    private readonly Lazy<HubConnection> _link;
+    private readonly Uri _serviceAddress;
+    private readonly Lock _buildGate = new();
+    private HubConnection? _link;
     private readonly HttpLogin _login;
     private readonly Action<Action> _post;
     private readonly ILogger _logger;
     private readonly SemaphoreSlim _linkGate = new(1, 1);
     private readonly ConcurrentDictionary<string, SignalRRoomConnection> _rooms = new();
-    private readonly Channel<Func<Task>> _outgoing =
-        Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Task _sender;
+    private readonly Lazy<OrderedSender> _outgoing;
     private AuthRequest? _credentials;
     private volatile bool _linkAuthenticated;
 
@@ -34,14 +33,22 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
         ArgumentNullException.ThrowIfNull(serviceAddress);
         _post = postToMainThread ?? throw new ArgumentNullException(nameof(postToMainThread));
         _logger = logger ?? NullLogger.Instance;
-        // Built for the first room operation: logging in goes over plain HTTP, and building the link
-        // loads its libraries, which a run that never plays online need not carry.
-        _link = new Lazy<HubConnection>(() => Build(serviceAddress));
+        _serviceAddress = serviceAddress;
         _login = new HttpLogin(serviceAddress);
-        _sender = Task.Run(SendLoopAsync);
+        _outgoing = new Lazy<OrderedSender>(() => new OrderedSender(_logger));
     }
 
-    private HubConnection _hub => _link.Value;
+    // The link and its sender are made for the first room operation: logging in goes over plain
+    // HTTP, and a field or a constructor that named their types here would load their libraries
+    // (SignalR, channels) in a run that never plays online.
+    private HubConnection _hub
+    {
+        get
+        {
+            lock (_buildGate)
+                return _link ??= Build(_serviceAddress);
+        }
+    }
 
     private HubConnection Build(Uri serviceAddress)
     {
@@ -89,10 +96,9 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
 
     public async ValueTask DisposeAsync()
     {
-        _outgoing.Writer.TryComplete();
-        await _sender.ConfigureAwait(false);
-        if (_link.IsValueCreated)
-            await _hub.DisposeAsync().ConfigureAwait(false);
+        await _outgoing.Value.CompleteAsync().ConfigureAwait(false);
+        if (_link is { } link)
+            await link.DisposeAsync().ConfigureAwait(false);
         _linkGate.Dispose();
     }
 
@@ -130,7 +136,7 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
     internal void Forget(SignalRRoomConnection room) => _rooms.TryRemove(room.RoomKey, out _);
 
     /// <summary>Sends a room message (or a leave) behind everything this client sent before.</summary>
-    internal void Enqueue(string method, params object?[] args) => _outgoing.Writer.TryWrite(async () =>
+    internal void Enqueue(string method, params object?[] args) => _outgoing.Value.TryQueue(async () =>
     {
         if (_hub.State == HubConnectionState.Connected)
         {
@@ -170,7 +176,7 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
         });
     }
 
-    private bool LinkConnected => _link.IsValueCreated && _hub.State == HubConnectionState.Connected;
+    private bool LinkConnected => _link is { State: HubConnectionState.Connected };
 
     private async Task EnsureSessionAsync()
     {
@@ -244,7 +250,7 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
     private Task<T> InOrder<T>(Func<Task<T>> call)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var queued = _outgoing.Writer.TryWrite(async () =>
+        var queued = _outgoing.Value.TryQueue(async () =>
         {
             try
             {
@@ -261,21 +267,5 @@ public sealed class SignalRMultiplayerClient : IMultiplayerClient
         }
 
         return done.Task;
-    }
-
-    // One sender: everything leaves in the order the game asked for it.
-    private async Task SendLoopAsync()
-    {
-        await foreach (var work in _outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
-        {
-            try
-            {
-                await work().ConfigureAwait(false);
-            }
-            catch (Exception exception)
-            {
-                _logger.LogWarning("A room message could not be sent: {Reason}", exception.Message);
-            }
-        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 
 namespace QuorvelGames.Platform;
@@ -28,6 +29,10 @@ public static class KernelRandom
                 // A sandbox without the device: the framework's generator serves as well.
             }
         }
-        return RandomNumberGenerator.GetBytes(count);
+        return FrameworkBytes(count);
     }
+
+    // Apart, and never inlined, so that compiling the method above does not load the framework's crypto assembly.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static byte[] FrameworkBytes(int count) => RandomNumberGenerator.GetBytes(count);
 }
