@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -16,41 +17,44 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly List<(nint glyphs, int count)> _loaded = [];
     private readonly List<nint> _boxImages = [];
     private readonly List<Font> _retired = [];
-    private readonly Dictionary<string, byte[]> _files = [];
 
     public GlyphAtlas(int size) => _size = size;
 
     public Font font { get; private set; }
     public int count => _glyphs.Count;
 
-    /// <summary>Rasterises the codepoints from face <paramref name="index"/> of a font file; false when it cannot be read.</summary>
+    /// <summary>
+    /// Rasterises the codepoints from face <paramref name="index"/> of a font file; false when it cannot
+    /// be read. The file is mapped for the call only, not read into the heap and kept: the system
+    /// font alone is most of a megabyte, a CJK collection many.
+    /// </summary>
     public bool AddFromFile(string file, int index, int[] codepoints)
     {
         if (codepoints.Length == 0)
             return true;
-        var key = file + "#" + index;
-        if (!_files.TryGetValue(key, out var data))
+        GlyphInfo* glyphs;
+        try
         {
+            using var mapped = MemoryMappedFile.CreateFromFile(file, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+            using var view = mapped.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+            var handle = view.SafeMemoryMappedViewHandle;
+            byte* start = null;
+            handle.AcquirePointer(ref start);
             try
             {
-                data = File.ReadAllBytes(file);
+                var length = (int)Math.Min(new FileInfo(file).Length, (long)handle.ByteLength - view.PointerOffset);
+                glyphs = Rasterise(new ReadOnlySpan<byte>(start + view.PointerOffset, length), index, codepoints);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            finally
             {
-                return false;
+                handle.ReleasePointer();
             }
-            if (FontCollection.IsCollection(data))
-            {
-                if (FontCollection.Extract(data, index) is not { } face)
-                    return false;
-                data = face;
-            }
-            _files[key] = data;
         }
-        GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* points = codepoints)
-            glyphs = Raylib.LoadFontData(bytes, data.Length, _size, points, codepoints.Length, FontType.Default);
+        // An empty file cannot be mapped.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
         if (glyphs == null)
             return false;
         _loaded.Add(((nint)glyphs, codepoints.Length));
@@ -64,6 +68,19 @@ internal sealed unsafe class GlyphAtlas : IDisposable
                 AddBox(codepoints[i]);
         }
         return true;
+    }
+
+    private GlyphInfo* Rasterise(ReadOnlySpan<byte> data, int index, int[] codepoints)
+    {
+        if (FontCollection.IsCollection(data))
+        {
+            if (FontCollection.Extract(data, index) is not { } face)
+                return null;
+            data = face;
+        }
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            return Raylib.LoadFontData(bytes, data.Length, _size, points, codepoints.Length, FontType.Default);
     }
 
     /// <summary>A hollow box for a character no font has, so the reader sees that something is there.</summary>
