@@ -68,8 +68,11 @@ public sealed class UiSystem
         var grid = obj.GetComponent<GridLayoutGroup>();
         if (grid is { enabled: true })
             grid.Arrange();
-        foreach (var child in obj.children)
-            Arrange(child);
+        // Indexed loops in these passes over every object each frame: foreach over the read-only
+        // lists would box an enumerator per object.
+        var children = obj.children;
+        for (var i = 0; i < children.Count; i++)
+            Arrange(children[i]);
     }
 
     /// <summary>The modal shown last, which alone hears the back key; null when nothing covers the scene.</summary>
@@ -148,16 +151,18 @@ public sealed class UiSystem
         if (group is { blocksRaycasts: false })
             return null;
         GameObject? hit = null;
-        foreach (var c in obj.components)
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic { raycastTarget: true, enabled: true } && obj.rect.world.Contains(point))
+            if (components[i] is Graphic { raycastTarget: true, enabled: true } && obj.rect.world.Contains(point))
             {
                 hit = obj;
                 break;
             }
         }
-        foreach (var child in obj.children)
-            hit = HitTest(child, point) ?? hit;
+        var children = obj.children;
+        for (var i = 0; i < children.Count; i++)
+            hit = HitTest(children[i], point) ?? hit;
         return hit;
     }
 
@@ -204,17 +209,19 @@ public sealed class UiSystem
             { isPressed: true } => tint * new Color(0.85f, 0.85f, 0.85f),
             _ => tint,
         };
-        foreach (var c in obj.components)
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is not Graphic { enabled: true } g)
+            if (components[i] is not Graphic { enabled: true } g)
                 continue;
             frame ??= obj.rect.world;
             g.Draw(list, frame.Value, screenScale, ownTint);
         }
         if (button != null && button == _keyboard.focusedButton)
             FocusRing(list, obj.rect.world.bounds, screenScale, tint);
-        foreach (var child in obj.children)
-            Collect(list, child, screenScale, ownTint);
+        var children = obj.children;
+        for (var i = 0; i < children.Count; i++)
+            Collect(list, children[i], screenScale, ownTint);
     }
 
     /// <summary>A white frame just outside the button the keyboard is on.</summary>
