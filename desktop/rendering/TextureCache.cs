@@ -24,6 +24,12 @@ internal sealed class TextureCache : IDisposable
     public const int ReleasedFromBytes = 256 * 1024;
 
     /// <summary>
+    /// Textures drawn neither in this scene nor the last (the sign-in's, once a match shows) go from
+    /// this size: smaller ones sit in malloc's heap, where freeing one seldom gives memory back.
+    /// </summary>
+    public const int ReleasedFromOlderScenesBytes = GlibcMalloc.MmapThreshold;
+
+    /// <summary>
     /// Textures this large (backdrops, the logo) that a new scene's first frame does not draw go before
     /// its own are uploaded, rather than after the settle frames: held together with the new scene's,
     /// they made a window match's peak.
@@ -132,7 +138,7 @@ internal sealed class TextureCache : IDisposable
         foreach (ref readonly var item in list.items)
             if (item.picture != null && _entries.TryGetValue(item.picture, out var entry))
                 entry.lastDrawn = _frame;
-        ReleaseSceneLeft(ReleasedAtOnceFromBytes);
+        ReleaseSceneLeft(ReleasedAtOnceFromBytes, ReleasedAtOnceFromBytes);
     }
 
     /// <summary>Call once a frame; every so often unloads the textures of pictures that are gone.</summary>
@@ -142,7 +148,7 @@ internal sealed class TextureCache : IDisposable
         if (_releaseDue && _frame >= _sceneShownAt + SceneSettleFrames)
         {
             _releaseDue = false;
-            ReleaseSceneLeft(ReleasedFromBytes);
+            ReleaseSceneLeft(ReleasedFromBytes, ReleasedFromOlderScenesBytes);
         }
         if (_frame % SweepEveryFrames != 0)
             return;
@@ -156,10 +162,11 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Textures drawn in the scene left and not since the new one showed, whose pictures can paint them
-    /// again, and those of pictures gone.
+    /// Textures not drawn since the new scene showed, whose pictures can paint them again: those the
+    /// scene left drew from <paramref name="fromBytes"/>, older ones from <paramref name="olderFromBytes"/>;
+    /// and those of pictures gone.
     /// </summary>
-    private void ReleaseSceneLeft(int fromBytes)
+    private void ReleaseSceneLeft(int fromBytes, int olderFromBytes)
     {
         foreach (var (weak, entry) in _all)
         {
@@ -171,9 +178,9 @@ internal sealed class TextureCache : IDisposable
                 Unload(entry);
                 continue;
             }
-            if (entry.lastDrawn < _previousSceneShownAt || entry.lastDrawn >= _sceneShownAt || !picture.CanBeRemade || picture.HasPixels)
+            if (entry.lastDrawn >= _sceneShownAt || !picture.CanBeRemade || picture.HasPixels)
                 continue;
-            if (entry.texture.Width * entry.texture.Height * 4 < fromBytes)
+            if (entry.texture.Width * entry.texture.Height * 4 < (entry.lastDrawn < _previousSceneShownAt ? olderFromBytes : fromBytes))
                 continue;
             Unload(entry);
             picture.TextureReleased();
