@@ -1,4 +1,3 @@
-using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -25,8 +24,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     /// <summary>
     /// Rasterises the codepoints from face <paramref name="index"/> of a font file; false when it cannot
-    /// be read. The file is mapped for the call only, not read into the heap and kept: the system
-    /// font alone is most of a megabyte, a CJK collection many.
+    /// be read. The file is read into native memory for the call only, not into the heap and kept: the
+    /// system font alone is most of a megabyte, a CJK collection many.
     /// </summary>
     public bool AddFromFile(string file, int index, int[] codepoints)
     {
@@ -35,23 +34,30 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         GlyphInfo* glyphs;
         try
         {
-            using var mapped = MemoryMappedFile.CreateFromFile(file, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
-            using var view = mapped.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
-            var handle = view.SafeMemoryMappedViewHandle;
-            byte* start = null;
-            handle.AcquirePointer(ref start);
+            using var handle = File.OpenHandle(file);
+            var length = RandomAccess.GetLength(handle);
+            if (length is <= 0 or > int.MaxValue)
+                return false;
+            var data = (byte*)NativeMemory.Alloc((nuint)length);
             try
             {
-                var length = (int)Math.Min(new FileInfo(file).Length, (long)handle.ByteLength - view.PointerOffset);
-                glyphs = Rasterise(new ReadOnlySpan<byte>(start + view.PointerOffset, length), index, codepoints);
+                var span = new Span<byte>(data, (int)length);
+                var read = 0;
+                while (read < span.Length)
+                {
+                    var n = RandomAccess.Read(handle, span[read..], read);
+                    if (n == 0)
+                        break;
+                    read += n;
+                }
+                glyphs = Rasterise(span[..read], index, codepoints);
             }
             finally
             {
-                handle.ReleasePointer();
+                NativeMemory.Free(data);
             }
         }
-        // An empty file cannot be mapped.
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
