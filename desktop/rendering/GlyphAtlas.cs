@@ -38,24 +38,17 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             var length = RandomAccess.GetLength(handle);
             if (length is <= 0 or > int.MaxValue)
                 return false;
-            var data = (byte*)NativeMemory.Alloc((nuint)length);
-            try
+            using var data = new Platform.NativeBuffer<byte>((int)length);
+            var span = data.span;
+            var read = 0;
+            while (read < span.Length)
             {
-                var span = new Span<byte>(data, (int)length);
-                var read = 0;
-                while (read < span.Length)
-                {
-                    var n = RandomAccess.Read(handle, span[read..], read);
-                    if (n == 0)
-                        break;
-                    read += n;
-                }
-                glyphs = Rasterise(span[..read], index, codepoints);
+                var n = RandomAccess.Read(handle, span[read..], read);
+                if (n == 0)
+                    break;
+                read += n;
             }
-            finally
-            {
-                NativeMemory.Free(data);
-            }
+            glyphs = Rasterise(span[..read], index, codepoints);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
